@@ -1,0 +1,700 @@
+using System.Reflection;
+using Korvu.Engine.Hosting;
+using Korvu.Engine.Input;
+using Korvu.Engine.Logging;
+using Korvu.Engine.Objects;
+using Korvu.Engine.Platform;
+using Korvu.Engine.Routines;
+using Korvu.Engine.Scenes;
+using Korvu.Engine.Threading;
+using Korvu.Engine.Timing;
+
+namespace Korvu.Engine;
+
+/// <summary>
+/// The engine: one main thread runs <see cref="Step"/> once a frame, in this fixed order:
+/// <list type="number">
+/// <item>advance the clocks;</item>
+/// <item>pump platform events (focus lost or minimised: pause(true); restored: pause(false); close: pause(true), quit, and the loop ends);</item>
+/// <item>first-frame callbacks of components that became active since the last frame;</item>
+/// <item>fixed steps at 50 Hz (capped per frame), each followed by the fixed-step systems (trigger contacts);</item>
+/// <item>per-frame callbacks, by execution order then registration;</item>
+/// <item>the main-thread synchronization context (code after <c>await</c>);</item>
+/// <item>routines whose waiting step is over;</item>
+/// <item>late per-frame callbacks, then the late systems (tweens);</item>
+/// <item>end-of-frame waits;</item>
+/// <item>deferred destroys, then pending scene loads;</item>
+/// <item>render.</item>
+/// </list>
+/// One runtime exists at a time (<see cref="Current"/>); the static facades read it.
+/// </summary>
+public sealed class EngineRuntime : IDisposable
+{
+    private static EngineRuntime? current;
+
+    private readonly List<PlatformEvent> events = [];
+    private readonly List<Behaviour> pendingStart = [];
+    private readonly List<Behaviour> startBatch = [];
+    private readonly List<Obj> pendingDestroy = [];
+    private readonly List<Obj> destroyBatch = [];
+    private readonly BehaviourList updates = new(1);
+    private readonly BehaviourList lateUpdates = new(2);
+    private readonly BehaviourList fixedUpdates = new(4);
+    private readonly List<IFrameSystem> fixedSystems = [];
+    private readonly List<IFrameSystem> lateSystems = [];
+    private readonly List<Behaviour> broadcast = [];
+    private readonly IReadOnlyList<Assembly>? hookAssemblies;
+    private long registrationSeq;
+    private volatile bool quitRequested;
+    private bool booted;
+    private bool disposed;
+
+    public EngineRuntime(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        if (current is not null && !current.disposed)
+        {
+            throw new InvalidOperationException("An engine is already running; dispose it before creating another.");
+        }
+
+        Clock = new FrameClock(options.TimeSource ?? new StopwatchTimeSource(), options.Calendar ?? new SystemCalendarClock());
+        Backend = options.Backend ?? new NullBackend();
+        Platform = options.Platform ?? PlatformInfo.FromEnvironment(Environment.GetCommandLineArgs(), Clock.Calendar);
+        Platform.RefreshRate = Backend.RefreshRate;
+        hookAssemblies = options.HookAssemblies;
+        MainThreadId = Environment.CurrentManagedThreadId;
+        SyncContext = new MainThreadContext(MainThreadId);
+        Routines = new RoutineScheduler(Clock);
+        Scenes = new SceneRegistry(this);
+        Pointer = new PointerState();
+        current = this;
+    }
+
+    /// <summary>The running engine, or null.</summary>
+    public static EngineRuntime? Current => current is { disposed: false } ? current : null;
+
+    public FrameClock Clock { get; }
+
+    public IPlatformBackend Backend { get; }
+
+    public PlatformInfo Platform { get; }
+
+    public PointerState Pointer { get; }
+
+    public MainThreadContext SyncContext { get; }
+
+    public int MainThreadId { get; private set; }
+
+    public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
+
+    /// <summary>False once a close or quit request was handled; the host stops stepping.</summary>
+    public bool IsRunning { get; private set; } = true;
+
+    public bool IsPaused { get; private set; }
+
+    /// <summary>True while <see cref="Step"/> runs.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>The frame step running now, for diagnostics and tests.</summary>
+    public FramePhase Phase { get; private set; } = FramePhase.Idle;
+
+    /// <summary>Raised for a fault contained by the loop (after it was logged).</summary>
+    public event Action<Exception, object?>? Fault;
+
+    /// <summary>Raised after quit callbacks ran, before the loop ends.</summary>
+    public event Action? Quitting;
+
+    internal RoutineScheduler Routines { get; }
+
+    internal SceneRegistry Scenes { get; }
+
+    internal int UpdateCount => updates.Count;
+
+    public static EngineRuntime RequireCurrent() => Current
+        ?? throw new InvalidOperationException("No engine is running. Create a HeadlessHost (tests) or start the App's host before touching engine objects.");
+
+    /// <summary>Adds a system that runs after each fixed step (physics contacts).</summary>
+    public void AddFixedSystem(IFrameSystem system) => fixedSystems.Add(system);
+
+    /// <summary>Adds a system that runs after the late callbacks (tweens).</summary>
+    public void AddLateSystem(IFrameSystem system) => lateSystems.Add(system);
+
+    public void RemoveSystem(IFrameSystem system)
+    {
+        fixedSystems.Remove(system);
+        lateSystems.Remove(system);
+    }
+
+    /// <summary>
+    /// Application load: runs the load hooks, builds the first scene, raises its scene-loaded event, then the
+    /// after-first-scene hooks. Its first-frame callbacks run in the first <see cref="Step"/>.
+    /// </summary>
+    public void Boot(string firstScene)
+    {
+        if (booted)
+        {
+            throw new InvalidOperationException("The engine was already booted.");
+        }
+
+        booted = true;
+        MainThreadId = Environment.CurrentManagedThreadId;
+        SyncContext.MainThreadId = MainThreadId;
+        var hooks = LoadHooks.Discover(hookAssemblies);
+        using (new ContextScope(SyncContext))
+        {
+            hooks.Run(LoadTime.ApplicationLoad, this);
+            if (!Scenes.IsRegistered(firstScene))
+            {
+                throw new InvalidOperationException($"The first scene '{firstScene}' is not registered; register it with SceneManager.Register before Boot.");
+            }
+
+            Scenes.Perform(firstScene, LoadSceneMode.Single);
+            hooks.Run(LoadTime.AfterFirstSceneLoad, this);
+        }
+    }
+
+    /// <summary>Runs one frame. Returns false once the application has quit.</summary>
+    public bool Step()
+    {
+        if (!IsRunning)
+        {
+            return false;
+        }
+
+        if (!IsMainThread)
+        {
+            throw new InvalidOperationException("Step must run on the thread that booted the engine.");
+        }
+
+        InFrame = true;
+        using var scope = new ContextScope(SyncContext);
+        try
+        {
+            Phase = FramePhase.Clocks;
+            Clock.BeginFrame();
+
+            Phase = FramePhase.PlatformEvents;
+            events.Clear();
+            Backend.PollEvents(events, Pointer);
+            if (quitRequested)
+            {
+                quitRequested = false;
+                events.Add(PlatformEvent.CloseRequested);
+            }
+
+            foreach (var e in events)
+            {
+                if (HandlePlatformEvent(e))
+                {
+                    return false;
+                }
+            }
+
+            Phase = FramePhase.FirstFrame;
+            RunStarts();
+
+            Phase = FramePhase.FixedSteps;
+            RunFixedSteps();
+
+            Phase = FramePhase.Update;
+            updates.Run(static b => b.Update(), this);
+
+            Phase = FramePhase.SyncContext;
+            SyncContext.Pump();
+
+            Phase = FramePhase.Routines;
+            Routines.ResumeDue();
+
+            Phase = FramePhase.LateUpdate;
+            lateUpdates.Run(static b => b.LateUpdate(), this);
+            RunSystems(lateSystems);
+
+            Phase = FramePhase.EndOfFrame;
+            Routines.ResumeEndOfFrame();
+
+            Phase = FramePhase.Destroy;
+            RunDestroys();
+            Scenes.ProcessEndOfFrame();
+            RunDestroys();
+
+            Phase = FramePhase.Render;
+            Backend.Render(this);
+            return true;
+        }
+        finally
+        {
+            Phase = FramePhase.Idle;
+            InFrame = false;
+        }
+    }
+
+    /// <summary>Asks the loop to quit at the start of the next frame, as a window close does.</summary>
+    public void RequestQuit() => quitRequested = true;
+
+    /// <summary>Ends the run now: quit callbacks (after pause(true) when not paused), then every object is destroyed.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        using (new ContextScope(SyncContext))
+        {
+            if (IsRunning)
+            {
+                Quit();
+            }
+
+            Scenes.DestroyAll();
+            RunDestroys();
+            Routines.Clear();
+        }
+
+        disposed = true;
+        if (current == this)
+        {
+            current = null;
+        }
+
+        Backend.Dispose();
+    }
+
+    internal void Guard(Action action, object? context)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            ReportException(e, context);
+        }
+    }
+
+    internal void ReportException(Exception e, object? context)
+    {
+        Log.Exception(e, context);
+        Fault?.Invoke(e, context);
+    }
+
+    /// <summary>Creation: Awake, then OnEnable when enabled. Runs when a component joins an active object or its object becomes active.</summary>
+    internal void Wake(Behaviour b)
+    {
+        if (!b.Awoken)
+        {
+            b.Awoken = true;
+            Guard(b.Awake, b);
+        }
+
+        RefreshLive(b);
+    }
+
+    /// <summary>Brings a behaviour's live state (between OnEnable and OnDisable) in line with its flags.</summary>
+    internal void RefreshLive(Behaviour b)
+    {
+        var shouldLive = b.Awoken && b.Enabled && b.State == ObjState.Alive && b.GameObject.ActiveInHierarchy;
+        if (shouldLive == b.Live)
+        {
+            return;
+        }
+
+        b.Live = shouldLive;
+        if (shouldLive)
+        {
+            b.RegistrationSeq = ++registrationSeq;
+            Guard(b.OnEnable, b);
+            if (!b.Live)
+            {
+                return;
+            }
+
+            if (b.Started)
+            {
+                Register(b);
+            }
+            else
+            {
+                pendingStart.Add(b);
+            }
+        }
+        else
+        {
+            Unregister(b);
+            Guard(b.OnDisable, b);
+        }
+    }
+
+    /// <summary>An object's active flag or parent changed: wake, enable or disable its tree.</summary>
+    internal void RefreshHierarchy(GameObject go)
+    {
+        var active = go.ActiveInHierarchy;
+        foreach (var c in go.ComponentList.ToArray())
+        {
+            if (c is Behaviour b && IsAliveComponent(b))
+            {
+                if (active && !b.Awoken)
+                {
+                    Wake(b);
+                }
+                else
+                {
+                    RefreshLive(b);
+                }
+            }
+        }
+
+        foreach (var child in go.Transform.ChildList.ToArray())
+        {
+            RefreshHierarchy(child.GameObject);
+        }
+
+        if (!active)
+        {
+            Routines.SweepDeadHosts();
+        }
+    }
+
+    internal void RequestDestroy(Obj obj)
+    {
+        if (obj is Transform)
+        {
+            throw new InvalidOperationException("A transform cannot be destroyed on its own; destroy its object.");
+        }
+
+        obj.State = ObjState.DestroyRequested;
+        pendingDestroy.Add(obj);
+    }
+
+    internal void DestroyNow(Obj obj)
+    {
+        switch (obj)
+        {
+            case GameObject go:
+                DestroyTree(go);
+                break;
+            case Transform:
+                throw new InvalidOperationException("A transform cannot be destroyed on its own; destroy its object.");
+            case Component c:
+                DestroyComponent(c, detach: true);
+                break;
+        }
+    }
+
+    private static bool IsAliveComponent(Component c) => c.State != ObjState.Gone;
+
+    private void Register(Behaviour b)
+    {
+        var traits = b.Traits;
+        if (traits.HasUpdate)
+        {
+            updates.Add(b);
+        }
+
+        if (traits.HasLateUpdate)
+        {
+            lateUpdates.Add(b);
+        }
+
+        if (traits.HasFixedUpdate)
+        {
+            fixedUpdates.Add(b);
+        }
+    }
+
+    private void Unregister(Behaviour b)
+    {
+        updates.Remove(b);
+        lateUpdates.Remove(b);
+        fixedUpdates.Remove(b);
+        var i = pendingStart.IndexOf(b);
+        if (i >= 0)
+        {
+            pendingStart.RemoveAt(i);
+        }
+    }
+
+    private void RunStarts()
+    {
+        // Components made by a Start start in the same step, so they too run before this frame's updates.
+        while (pendingStart.Count > 0)
+        {
+            startBatch.AddRange(pendingStart);
+            pendingStart.Clear();
+            foreach (var b in startBatch)
+            {
+                if (!b.Live || b.Started)
+                {
+                    continue;
+                }
+
+                b.Started = true;
+                Guard(b.Start, b);
+                if (b.Live)
+                {
+                    Register(b);
+                }
+            }
+
+            startBatch.Clear();
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        var clock = Clock;
+        clock.FixedAccumulator += clock.DeltaTime;
+        var steps = 0;
+        clock.RunningSlowly = false;
+        var baseTime = clock.ScaledTime - clock.FixedAccumulator;
+        while (clock.FixedAccumulator >= clock.FixedDeltaTime)
+        {
+            if (steps == clock.MaxFixedStepsPerFrame)
+            {
+                clock.RunningSlowly = true;
+                clock.FixedAccumulator = 0;
+                break;
+            }
+
+            steps++;
+            clock.FixedAccumulator -= clock.FixedDeltaTime;
+            clock.FixedTime = baseTime + (steps * clock.FixedDeltaTime);
+            clock.InFixedStep = true;
+            try
+            {
+                fixedUpdates.Run(static b => b.FixedUpdate(), this);
+                RunSystems(fixedSystems);
+            }
+            finally
+            {
+                clock.InFixedStep = false;
+            }
+        }
+
+        clock.FixedTime = clock.ScaledTime;
+    }
+
+    private void RunSystems(List<IFrameSystem> systems)
+    {
+        for (var i = 0; i < systems.Count; i++)
+        {
+            var system = systems[i];
+            try
+            {
+                system.Tick(this);
+            }
+            catch (Exception e)
+            {
+                ReportException(e, system);
+            }
+        }
+    }
+
+    private void RunDestroys()
+    {
+        // A destroy callback may destroy more; keep going until nothing is pending.
+        while (pendingDestroy.Count > 0)
+        {
+            destroyBatch.AddRange(pendingDestroy);
+            pendingDestroy.Clear();
+            foreach (var obj in destroyBatch)
+            {
+                if (obj.State != ObjState.Gone)
+                {
+                    DestroyNow(obj);
+                }
+            }
+
+            destroyBatch.Clear();
+        }
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        if (go.State == ObjState.Gone)
+        {
+            return;
+        }
+
+        // Disable the whole tree first, then the destroy callbacks, then everything is gone at once.
+        go.State = ObjState.DestroyRequested;
+        var all = new List<GameObject>();
+        Collect(go, all);
+        foreach (var g in all)
+        {
+            foreach (var c in g.ComponentList.ToArray())
+            {
+                if (c is Behaviour b && b.Live)
+                {
+                    b.Live = false;
+                    Unregister(b);
+                    Guard(b.OnDisable, b);
+                }
+            }
+        }
+
+        foreach (var g in all)
+        {
+            foreach (var c in g.ComponentList.ToArray())
+            {
+                if (c is Behaviour { Awoken: true } b && c.State != ObjState.Gone)
+                {
+                    Guard(b.OnDestroy, b);
+                }
+            }
+        }
+
+        var parent = go.Transform.Parent;
+        if (parent is not null)
+        {
+            parent.ChildList.Remove(go.Transform);
+        }
+        else
+        {
+            Scenes.RemoveRoot(go);
+        }
+
+        foreach (var g in all)
+        {
+            foreach (var c in g.ComponentList)
+            {
+                c.State = ObjState.Gone;
+            }
+
+            g.State = ObjState.Gone;
+        }
+
+        Routines.SweepDeadHosts();
+    }
+
+    private static void Collect(GameObject go, List<GameObject> into)
+    {
+        into.Add(go);
+        foreach (var child in go.Transform.ChildList)
+        {
+            Collect(child.GameObject, into);
+        }
+    }
+
+    private void DestroyComponent(Component c, bool detach)
+    {
+        if (c.State == ObjState.Gone)
+        {
+            return;
+        }
+
+        if (c is Behaviour b)
+        {
+            if (b.Live)
+            {
+                b.Live = false;
+                Unregister(b);
+                Guard(b.OnDisable, b);
+            }
+
+            if (b.Awoken)
+            {
+                Guard(b.OnDestroy, b);
+            }
+        }
+
+        c.State = ObjState.Gone;
+        if (detach && c.IsAttached)
+        {
+            c.GameObject.RemoveComponent(c);
+        }
+
+        Routines.SweepDeadHosts();
+    }
+
+    /// <returns>True when the event ends the loop.</returns>
+    private bool HandlePlatformEvent(PlatformEvent e)
+    {
+        switch (e)
+        {
+            case PlatformEvent.FocusLost:
+            case PlatformEvent.Minimized:
+                SetPaused(true);
+                return false;
+            case PlatformEvent.FocusGained:
+            case PlatformEvent.Restored:
+                SetPaused(false);
+                return false;
+            case PlatformEvent.CloseRequested:
+                Quit();
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private void Quit()
+    {
+        SetPaused(true);
+        Broadcast(static b => b.OnApplicationQuit());
+        try
+        {
+            Quitting?.Invoke();
+        }
+        catch (Exception ex)
+        {
+            ReportException(ex, null);
+        }
+
+        IsRunning = false;
+    }
+
+    private void SetPaused(bool paused)
+    {
+        if (IsPaused == paused)
+        {
+            return;
+        }
+
+        IsPaused = paused;
+        Broadcast(paused ? static b => b.OnApplicationPause(true) : static b => b.OnApplicationPause(false));
+    }
+
+    /// <summary>Calls every woken behaviour of an active object.</summary>
+    private void Broadcast(Action<Behaviour> call)
+    {
+        broadcast.Clear();
+        foreach (var scene in Scenes.AllScenes())
+        {
+            foreach (var root in scene.RootList)
+            {
+                root.GetComponentsInChildren(broadcast);
+            }
+        }
+
+        foreach (var b in broadcast)
+        {
+            if (b.Awoken && b.State != ObjState.Gone && b.GameObject.ActiveInHierarchy)
+            {
+                try
+                {
+                    call(b);
+                }
+                catch (Exception ex)
+                {
+                    ReportException(ex, b);
+                }
+            }
+        }
+
+        broadcast.Clear();
+    }
+
+    private readonly struct ContextScope : IDisposable
+    {
+        private readonly SynchronizationContext? previous;
+
+        public ContextScope(SynchronizationContext context)
+        {
+            previous = SynchronizationContext.Current;
+            SynchronizationContext.SetSynchronizationContext(context);
+        }
+
+        public void Dispose() => SynchronizationContext.SetSynchronizationContext(previous);
+    }
+}

@@ -1,0 +1,19 @@
+using System.Reflection;
+using Korvu.Engine.Platform;
+
+namespace Korvu.Engine.Hosting;
+
+/// <summary>Settings of a <see cref="HeadlessHost"/>.</summary>
+public sealed class HeadlessOptions
+{
+    /// <summary>Real seconds each frame advances by default.</summary>
+    public float FrameDelta { get; init; } = 1f / 60f;
+
+    /// <summary>Assemblies searched for load hooks; null searches every engine-referencing assembly, empty runs none.</summary>
+    public IReadOnlyList<Assembly>? HookAssemblies { get; init; } = [];
+
+    /// <summary>Platform facts; by default a fresh data folder under the temp folder, removed on dispose.</summary>
+    public PlatformInfo? Platform { get; init; }
+
+    public DateTime CalendarStart { get; init; } = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
+}

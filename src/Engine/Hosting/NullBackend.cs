@@ -1,0 +1,67 @@
+using System.Numerics;
+using Korvu.Engine.Input;
+
+namespace Korvu.Engine.Hosting;
+
+/// <summary>
+/// The headless backend: draws nothing, and takes platform events and pointer input from the test that
+/// drives it. A press or release given between two frames shows in the next frame.
+/// </summary>
+public sealed class NullBackend : IPlatformBackend
+{
+    private readonly List<PlatformEvent> queued = [];
+    private bool held;
+    private bool pressQueued;
+    private bool releaseQueued;
+    private Vector2 position;
+
+    public int ScreenWidth { get; set; } = 540;
+
+    public int ScreenHeight { get; set; } = 960;
+
+    public int RefreshRate { get; set; } = 60;
+
+    /// <summary>Frames handed to <see cref="Render"/>; the loop's last step still runs headless.</summary>
+    public int RenderCount { get; private set; }
+
+    public void Raise(PlatformEvent e) => queued.Add(e);
+
+    public void PointerPress(Vector2 at)
+    {
+        position = at;
+        pressQueued = true;
+    }
+
+    public void PointerMove(Vector2 to) => position = to;
+
+    public void PointerRelease()
+    {
+        releaseQueued = true;
+    }
+
+    public void PollEvents(List<PlatformEvent> events, PointerState pointer)
+    {
+        events.AddRange(queued);
+        queued.Clear();
+        var down = pressQueued;
+        var up = releaseQueued;
+        if (down)
+        {
+            held = true;
+        }
+
+        if (up)
+        {
+            held = false;
+        }
+
+        pressQueued = releaseQueued = false;
+        pointer.SetFrame(down, held, up, position);
+    }
+
+    public void Render(EngineRuntime runtime) => RenderCount++;
+
+    public void Dispose()
+    {
+    }
+}

@@ -1,0 +1,10 @@
+namespace Korvu.Engine.Logging;
+
+/// <summary>Severity of a log entry.</summary>
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+    Exception,
+}

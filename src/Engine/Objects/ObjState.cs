@@ -1,0 +1,8 @@
+namespace Korvu.Engine.Objects;
+
+internal enum ObjState : byte
+{
+    Alive,
+    DestroyRequested,
+    Gone,
+}
