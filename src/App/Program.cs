@@ -1,6 +1,61 @@
+using System.Reflection;
+using Korvu.Engine.Hosting;
+using Korvu.Engine.Platform;
+using Korvu.Engine.Raylib;
+using Korvu.Engine.Timing;
+using Korvu.Game.Boot;
+using Korvu.RxSystem;
+
 namespace Korvu.App;
 
+/// <summary>Picks the host (window or headless) and runs the boot scene.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    /// <summary>Where the load hooks (scene registration, the scheduler's creation and the like) live.</summary>
+    private static readonly Assembly[] GameAssemblies = [typeof(GameScenes).Assembly, typeof(KorvuRx).Assembly];
+
+    public static int Main(string[] args)
+    {
+        AppOptions options;
+        try
+        {
+            options = AppOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(AppOptions.Usage);
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(AppOptions.Usage);
+            return 0;
+        }
+
+        var platform = PlatformInfo.FromEnvironment(args, new SystemCalendarClock());
+        var scene = options.Scene ?? GameScenes.Boot;
+        return options.Headless ? HeadlessRunner.Run(options, platform, scene, GameAssemblies) : RunWindow(options, platform, scene);
+    }
+
+    private static int RunWindow(AppOptions options, PlatformInfo platform, string scene)
+    {
+        try
+        {
+            return WindowHost.Run(new WindowHostOptions
+            {
+                SceneName = scene,
+                MaxFrames = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+                Platform = platform,
+                HookAssemblies = GameAssemblies,
+            });
+        }
+        catch (DisplayUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 3;
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Korvu.Engine.Audio;
 using Korvu.Engine.Hosting;
 using Korvu.Engine.Platform;
 using Korvu.Engine.Timing;
@@ -20,4 +21,13 @@ public sealed class EngineOptions
 
     /// <summary>Data folder, device id and the like; made from the process's command line and environment when absent.</summary>
     public PlatformInfo? Platform { get; init; }
+
+    /// <summary>The content folder Resources reads; "content" next to the executable when absent.</summary>
+    public string? ContentRoot { get; init; }
+
+    /// <summary>Where sound is heard; a <see cref="SilentAudioDevice"/> when absent.</summary>
+    public IAudioDevice? AudioDevice { get; init; }
+
+    /// <summary>Whether the log also goes to logs/korvu.log in the data folder while the engine runs.</summary>
+    public bool LogToFile { get; init; } = true;
 }

@@ -1,9 +1,11 @@
 using System.Reflection;
+using Korvu.Engine.Audio;
 using Korvu.Engine.Hosting;
 using Korvu.Engine.Input;
 using Korvu.Engine.Logging;
 using Korvu.Engine.Objects;
 using Korvu.Engine.Platform;
+using Korvu.Engine.Resources;
 using Korvu.Engine.Routines;
 using Korvu.Engine.Scenes;
 using Korvu.Engine.Threading;
@@ -44,6 +46,7 @@ public sealed class EngineRuntime : IDisposable
     private readonly List<IFrameSystem> lateSystems = [];
     private readonly List<Behaviour> broadcast = [];
     private readonly IReadOnlyList<Assembly>? hookAssemblies;
+    private readonly IDisposable? logFile;
     private long registrationSeq;
     private volatile bool quitRequested;
     private bool booted;
@@ -67,6 +70,10 @@ public sealed class EngineRuntime : IDisposable
         Routines = new RoutineScheduler(Clock);
         Scenes = new SceneRegistry(this);
         Pointer = new PointerState();
+        Resources = new ResourceStore(options.ContentRoot ?? ResourceStore.DefaultContentRoot);
+        Audio = new AudioSystem(options.AudioDevice ?? new SilentAudioDevice(), Clock);
+        AddLateSystem(Audio);
+        logFile = options.LogToFile ? LogFile.Attach(Platform.DataFolder, Clock.Calendar) : null;
         current = this;
     }
 
@@ -80,6 +87,12 @@ public sealed class EngineRuntime : IDisposable
     public PlatformInfo Platform { get; }
 
     public PointerState Pointer { get; }
+
+    /// <summary>Assets by path from the content folder and registered builders.</summary>
+    public ResourceStore Resources { get; }
+
+    /// <summary>The audio device and the playing sources.</summary>
+    public AudioSystem Audio { get; }
 
     public MainThreadContext SyncContext { get; }
 
@@ -103,6 +116,9 @@ public sealed class EngineRuntime : IDisposable
 
     /// <summary>Raised after quit callbacks ran, before the loop ends.</summary>
     public event Action? Quitting;
+
+    /// <summary>Raised on the main thread once an engine has stopped and its objects are gone, so static state tied to one run can reset.</summary>
+    public static event Action? Stopped;
 
     internal RoutineScheduler Routines { get; }
 
@@ -164,6 +180,12 @@ public sealed class EngineRuntime : IDisposable
         if (!IsMainThread)
         {
             throw new InvalidOperationException("Step must run on the thread that booted the engine.");
+        }
+
+        if (InFrame)
+        {
+            // A nested frame would re-run the passes that are iterating now (and recurse without end from Update).
+            throw new InvalidOperationException("Step was called inside a frame; step the host from outside the engine's callbacks.");
         }
 
         InFrame = true;
@@ -257,7 +279,20 @@ public sealed class EngineRuntime : IDisposable
             current = null;
         }
 
+        try
+        {
+            Stopped?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+
         Backend.Dispose();
+        Audio.Dispose();
+
+        // Last, so the shutdown is in the file, and before a host deletes the data folder.
+        logFile?.Dispose();
     }
 
     internal void Guard(Action action, object? context)
@@ -554,10 +589,19 @@ public sealed class EngineRuntime : IDisposable
             Scenes.RemoveRoot(go);
         }
 
+        // The callbacks may have added components or children; they go with the tree and must not stay registered.
+        all.Clear();
+        Collect(go, all);
         foreach (var g in all)
         {
             foreach (var c in g.ComponentList)
             {
+                if (c is Behaviour { Live: true } late)
+                {
+                    late.Live = false;
+                    Unregister(late);
+                }
+
                 c.State = ObjState.Gone;
             }
 
@@ -595,6 +639,13 @@ public sealed class EngineRuntime : IDisposable
             if (b.Awoken)
             {
                 Guard(b.OnDestroy, b);
+            }
+
+            // Its own callbacks may have enabled it again; it must not stay registered.
+            if (b.Live)
+            {
+                b.Live = false;
+                Unregister(b);
             }
         }
 

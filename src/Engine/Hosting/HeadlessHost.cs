@@ -26,7 +26,12 @@ public sealed class HeadlessHost : IDisposable
         if (platform is null)
         {
             ownedDataFolder = Path.Combine(Path.GetTempPath(), "korvu-tests", Guid.NewGuid().ToString("N"));
-            platform = new PlatformInfo { DataFolder = ownedDataFolder, DeviceId = "headless-device" };
+            platform = new PlatformInfo
+            {
+                DataFolder = ownedDataFolder,
+                DeviceId = "headless-device",
+                ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork,
+            };
         }
 
         Runtime = new EngineRuntime(new EngineOptions
@@ -36,6 +41,8 @@ public sealed class HeadlessHost : IDisposable
             Backend = Backend,
             HookAssemblies = options.HookAssemblies,
             Platform = platform,
+            ContentRoot = options.ContentRoot,
+            AudioDevice = options.AudioDevice,
         });
     }
 

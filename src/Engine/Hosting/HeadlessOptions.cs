@@ -1,4 +1,5 @@
 using System.Reflection;
+using Korvu.Engine.Audio;
 using Korvu.Engine.Platform;
 
 namespace Korvu.Engine.Hosting;
@@ -14,6 +15,12 @@ public sealed class HeadlessOptions
 
     /// <summary>Platform facts; by default a fresh data folder under the temp folder, removed on dispose.</summary>
     public PlatformInfo? Platform { get; init; }
+
+    /// <summary>The content folder Resources reads; "content" next to the test assembly when absent.</summary>
+    public string? ContentRoot { get; init; }
+
+    /// <summary>Where sound goes; silent when absent (a test may pass a device that records its calls).</summary>
+    public IAudioDevice? AudioDevice { get; init; }
 
     public DateTime CalendarStart { get; init; } = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
 }

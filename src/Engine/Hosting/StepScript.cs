@@ -60,7 +60,7 @@ public sealed class StepScript
             }
             catch (StepFailedException e)
             {
-                throw new StepFailedException($"Step {i + 1} failed: {e.Message}", e);
+                throw new StepFailedException($"Step {i + 1} '{name}' failed: {e.Message}", e);
             }
             catch (Exception e)
             {

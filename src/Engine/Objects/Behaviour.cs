@@ -51,7 +51,7 @@ public abstract class Behaviour : Component
     public bool IsActiveAndEnabled => Live;
 
     /// <summary>Starts a routine hosted by this component; its first segment runs inside this call.</summary>
-    /// <returns>The handle, or null when the object is inactive (logged) or the routine finished in its first segment.</returns>
+    /// <returns>The handle (already done when the routine ended in its first segment), or null when the object is inactive or destroyed (logged).</returns>
     public Coroutine? StartCoroutine(IEnumerator routine) => EngineRuntime.RequireCurrent().Routines.Start(this, routine);
 
     public void StopCoroutine(Coroutine? handle) => EngineRuntime.RequireCurrent().Routines.Stop(handle);

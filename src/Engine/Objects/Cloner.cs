@@ -24,6 +24,11 @@ internal static class Cloner
             throw new ArgumentException("Cannot instantiate a destroyed object.", nameof(template));
         }
 
+        if (parent is not null && !Obj.IsAlive(parent))
+        {
+            throw new ArgumentException($"Cannot instantiate under '{parent.Name}': that object was destroyed.", nameof(parent));
+        }
+
         var runtime = EngineRuntime.RequireCurrent();
         var sourceRoot = template switch
         {

@@ -20,6 +20,11 @@ public sealed class GameObject : Obj
 
     private GameObject(string name, Transform? parent, bool template)
     {
+        if (parent is not null && !IsAlive(parent))
+        {
+            throw new InvalidOperationException($"Cannot create '{name}' under '{parent.Name}': that object was destroyed.");
+        }
+
         Name = name;
         IsTemplate = template;
         Transform = new Transform();
@@ -188,19 +193,17 @@ public sealed class GameObject : Obj
         return null;
     }
 
+    /// <summary>Appends the live components of type T on this object and its descendants, depth-first; like
+    /// <see cref="GetComponentInChildren{T}"/>, an object inactive in its hierarchy is searched only when asked.</summary>
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false)
         where T : class
     {
-        if (!includeInactive && !activeSelf)
+        if (!includeInactive && !ActiveInHierarchy && !IsTemplate)
         {
             return;
         }
 
-        GetComponents(results);
-        foreach (var child in Transform.ChildList)
-        {
-            child.GameObject.GetComponentsInChildren(results, includeInactive);
-        }
+        CollectInChildren(results, includeInactive);
     }
 
     public T? GetComponentInParent<T>()
@@ -219,6 +222,19 @@ public sealed class GameObject : Obj
     }
 
     internal List<Component> ComponentList => components;
+
+    private void CollectInChildren<T>(List<T> results, bool includeInactive)
+        where T : class
+    {
+        GetComponents(results);
+        foreach (var child in Transform.ChildList)
+        {
+            if (includeInactive || child.GameObject.activeSelf)
+            {
+                child.GameObject.CollectInChildren(results, includeInactive);
+            }
+        }
+    }
 
     internal Component AttachNew(Component component)
     {
@@ -241,6 +257,12 @@ public sealed class GameObject : Obj
 
     internal void Reparent(Transform? parent)
     {
+        // Checked before anything moves, so a refused parent leaves the tree as it was.
+        if (parent is not null && parent.GameObject.IsTemplate != IsTemplate)
+        {
+            throw new InvalidOperationException("Templates and scene objects cannot be parented to each other; use Instantiate.");
+        }
+
         var runtime = EngineRuntime.RequireCurrent();
         var oldParent = Transform.Parent;
         if (oldParent is not null)
@@ -256,11 +278,6 @@ public sealed class GameObject : Obj
         if (parent is not null)
         {
             parent.ChildList.Add(Transform);
-            if (parent.GameObject.IsTemplate != IsTemplate)
-            {
-                throw new InvalidOperationException("Templates and scene objects cannot be parented to each other; use Instantiate.");
-            }
-
             runtime.Scenes.MoveTree(this, parent.GameObject.Scene);
         }
         else if (!IsTemplate)

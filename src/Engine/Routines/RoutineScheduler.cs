@@ -12,6 +12,10 @@ namespace Korvu.Engine.Routines;
 /// </summary>
 internal sealed class RoutineScheduler(FrameClock clock)
 {
+    // Timed waits end this much early: deltas and waits are floats, so 3 x 0.1 s falls short of 0.3 s by a hair and
+    // would otherwise cost a whole extra frame. 0.1 ms is far below any frame.
+    private const double TimeSlack = 1e-4;
+
     private readonly List<Coroutine> active = [];
     private List<Coroutine> endOfFrame = [];
     private List<Coroutine> endOfFrameRunning = [];
@@ -55,8 +59,10 @@ internal sealed class RoutineScheduler(FrameClock clock)
 
     public void StopAll(Behaviour host)
     {
-        foreach (var co in active)
+        // By index: a woken waiter may start routines, which adds to the list.
+        for (var i = 0; i < active.Count; i++)
         {
+            var co = active[i];
             if (co.Host == host && !co.IsDone)
             {
                 Finish(co, resumeWaiter: true);
@@ -117,8 +123,9 @@ internal sealed class RoutineScheduler(FrameClock clock)
     /// <summary>Ends every routine whose host is gone or inactive (objects were destroyed or deactivated).</summary>
     public void SweepDeadHosts()
     {
-        foreach (var co in active)
+        for (var i = 0; i < active.Count; i++)
         {
+            var co = active[i];
             if (!co.IsDone && !HostValid(co))
             {
                 Finish(co, resumeWaiter: true);
@@ -137,6 +144,19 @@ internal sealed class RoutineScheduler(FrameClock clock)
         endOfFrame.Clear();
     }
 
+    /// <summary>Through the runtime, so a routine's fault reaches the same handler as a callback's.</summary>
+    private static void Report(Exception e, object? context)
+    {
+        if (EngineRuntime.Current is { } runtime)
+        {
+            runtime.ReportException(e, context);
+        }
+        else
+        {
+            Log.Exception(e, context);
+        }
+    }
+
     private static bool HostValid(Coroutine co) => Obj.IsAlive(co.Host) && co.Host.GameObject.ActiveInHierarchy;
 
     private bool IsDue(Coroutine co)
@@ -147,9 +167,9 @@ internal sealed class RoutineScheduler(FrameClock clock)
             case WaitKind.Frames:
                 return clock.FrameCount >= co.ResumeFrame;
             case WaitKind.ScaledSeconds:
-                return clock.ScaledTime >= co.Until;
+                return clock.FrameCount >= co.ResumeFrame && clock.ScaledTime >= co.Until;
             case WaitKind.RealSeconds:
-                return clock.UnscaledTime >= co.Until;
+                return clock.FrameCount >= co.ResumeFrame && clock.UnscaledTime >= co.Until;
             case WaitKind.Task:
                 return co.Task!.IsCompleted;
             case WaitKind.Step:
@@ -164,7 +184,7 @@ internal sealed class RoutineScheduler(FrameClock clock)
                 }
                 catch (Exception e)
                 {
-                    Log.Exception(e, co.Host);
+                    Report(e, co.Host);
                     Finish(co, resumeWaiter: true);
                     return false;
                 }
@@ -179,13 +199,16 @@ internal sealed class RoutineScheduler(FrameClock clock)
         while (!co.IsDone)
         {
             bool more;
+            object? step = null;
             try
             {
+                // A hand-written enumerator may throw from Current too; either way only this routine ends.
                 more = co.Body.MoveNext();
+                step = more ? co.Body.Current : null;
             }
             catch (Exception e)
             {
-                Log.Exception(e, co.Host);
+                Report(e, co.Host);
                 more = false;
             }
 
@@ -195,7 +218,7 @@ internal sealed class RoutineScheduler(FrameClock clock)
                 return;
             }
 
-            if (Schedule(co, co.Body.Current))
+            if (Schedule(co, step))
             {
                 return;
             }
@@ -219,12 +242,13 @@ internal sealed class RoutineScheduler(FrameClock clock)
                 return true;
             case WaitForSeconds s:
                 co.Kind = WaitKind.ScaledSeconds;
-                co.Until = clock.ScaledTime + s.Seconds;
+                co.Until = clock.ScaledTime + s.Seconds - TimeSlack;
                 co.ResumeFrame = clock.FrameCount + 1;
                 return true;
             case WaitForSecondsRealtime r:
                 co.Kind = WaitKind.RealSeconds;
-                co.Until = clock.UnscaledTime + r.Seconds;
+                co.Until = clock.UnscaledTime + r.Seconds - TimeSlack;
+                co.ResumeFrame = clock.FrameCount + 1;
                 return true;
             case WaitForEndOfFrame:
                 co.Kind = WaitKind.EndOfFrame;

@@ -15,6 +15,7 @@ internal sealed class SceneRegistry
     private readonly List<SceneLoadOperation> asyncLoads = [];
     private (string Name, LoadSceneMode Mode)? pendingLoad;
     private int nextHandle;
+    private bool performing;
 
     public SceneRegistry(EngineRuntime runtime)
     {
@@ -51,7 +52,8 @@ internal sealed class SceneRegistry
             return;
         }
 
-        if (runtime.InFrame)
+        // A load asked for while a scene is built or announced waits for that load to finish.
+        if (runtime.InFrame || performing)
         {
             pendingLoad = (name, mode);
         }
@@ -109,15 +111,30 @@ internal sealed class SceneRegistry
 
     public void Perform(string name, LoadSceneMode mode)
     {
+        performing = true;
+        try
+        {
+            PerformNow(name, mode);
+        }
+        finally
+        {
+            performing = false;
+        }
+
+        if (!runtime.InFrame && pendingLoad is { } next)
+        {
+            pendingLoad = null;
+            Perform(next.Name, next.Mode);
+        }
+    }
+
+    private void PerformNow(string name, LoadSceneMode mode)
+    {
         if (mode == LoadSceneMode.Single)
         {
             foreach (var scene in loaded)
             {
-                for (var i = scene.RootList.Count - 1; i >= 0; i--)
-                {
-                    runtime.DestroyNow(scene.RootList[i]);
-                }
-
+                DestroyRoots(scene);
                 scene.IsLoaded = false;
             }
 
@@ -134,7 +151,7 @@ internal sealed class SceneRegistry
         }
         catch (Exception e)
         {
-            Log.Exception(e);
+            runtime.ReportException(e, null);
         }
         finally
         {
@@ -227,9 +244,20 @@ internal sealed class SceneRegistry
     {
         foreach (var scene in AllScenes())
         {
-            for (var i = scene.RootList.Count - 1; i >= 0; i--)
+            DestroyRoots(scene);
+        }
+    }
+
+    /// <summary>Until the scene is empty: a destroy callback may spawn objects into the scene that is going away.</summary>
+    private void DestroyRoots(Scene scene)
+    {
+        while (scene.RootList.Count > 0)
+        {
+            var last = scene.RootList[^1];
+            runtime.DestroyNow(last);
+            if (scene.RootList.Count > 0 && scene.RootList[^1] == last)
             {
-                runtime.DestroyNow(scene.RootList[i]);
+                scene.RootList.RemoveAt(scene.RootList.Count - 1);
             }
         }
     }

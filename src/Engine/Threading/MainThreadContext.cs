@@ -99,7 +99,15 @@ public sealed class MainThreadContext : SynchronizationContext
             }
             catch (Exception e)
             {
-                Log.Exception(e);
+                // Through the runtime when there is one, so the fault reaches the same handler as a callback's.
+                if (EngineRuntime.Current is { } runtime && runtime.SyncContext == this)
+                {
+                    runtime.ReportException(e, null);
+                }
+                else
+                {
+                    Log.Exception(e);
+                }
             }
         }
 

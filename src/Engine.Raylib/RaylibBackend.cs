@@ -1,0 +1,484 @@
+using System.Numerics;
+using Korvu.Engine.Hosting;
+using Korvu.Engine.Input;
+using Korvu.Engine.Logging;
+using Korvu.Engine.Raylib.Gpu;
+using Korvu.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Camera = Korvu.Engine.Rendering.Camera;
+using Color = Korvu.Engine.Rendering.Color;
+using Mesh = Korvu.Engine.Rendering.Mesh;
+using RColor = Raylib_cs.Color;
+
+namespace Korvu.Engine.Raylib;
+
+/// <summary>
+/// The window backend: a portrait window whose 9:16 view is letterboxed when the window's shape differs.
+/// A frame clears the view, draws the world with <see cref="Camera.Main"/> (renderers grouped by mesh: one
+/// instanced call for a crowd, single draws for a few) and then the overlay by order. Raylib is one window
+/// per process, so only one backend may be open at a time.
+/// Steady-state frames allocate nothing.
+/// </summary>
+public sealed class RaylibBackend : IPlatformBackend
+{
+    private const int EvictAfterIdleFrames = 600;
+
+    private static bool windowOpen;
+
+    private readonly int instancingThreshold;
+    private readonly ShaderHandle instancedShader;
+    private readonly ShaderHandle plainShader;
+    private readonly MaterialHandle instancedMaterial;
+    private readonly MaterialHandle plainMaterial;
+    private readonly int[] lightDirLocations = new int[2];
+    private readonly int[] ambientLocations = new int[2];
+    private readonly Dictionary<Mesh, MeshBatch> batchByMesh = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshBatch> batches = [];
+    private readonly Dictionary<string, TextureHandle?> textures = new(StringComparer.Ordinal);
+    private OverlayItem[] overlay = new OverlayItem[32];
+    private Rect view;
+    private int targetFps;
+    private bool focused = true;
+    private bool minimized;
+    private bool closeReported;
+    private bool disposed;
+
+    /// <exception cref="DisplayUnavailableException">There is no display to open the window on.</exception>
+    public RaylibBackend(RaylibBackendOptions? options = null)
+    {
+        options ??= new RaylibBackendOptions();
+        if (windowOpen)
+        {
+            throw new InvalidOperationException("A game window is already open; raylib allows one per process. Dispose it first.");
+        }
+
+        // Checked before any raylib call: raylib 5.5 does not stop after a failed platform start but goes on into
+        // GL set-up and crashes natively, so IsWindowReady below only catches what fails more gently.
+        var problem = DisplayCheck.FindProblem();
+        if (problem is not null)
+        {
+            throw new DisplayUnavailableException(problem);
+        }
+
+        instancingThreshold = Math.Max(1, options.InstancingThreshold);
+        NativeHeap.KeepFreedMemory();
+        SetTraceLogLevel(options.VerboseNativeLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
+
+        // No MSAA (+60% frame time on the software rasteriser) and no VSync: pacing is SetTargetFPS's job.
+        SetConfigFlags(options.Resizable ? ConfigFlags.ResizableWindow : 0);
+        using (X11Probe.KeepServerUp())
+        {
+            InitWindow(options.Width, options.Height, options.Title);
+        }
+
+        if (!IsWindowReady())
+        {
+            throw new DisplayUnavailableException(DisplayCheck.WindowFailed());
+        }
+
+        windowOpen = true;
+        try
+        {
+            SetWindowMinSize(90, 160);
+            SetExitKey(KeyboardKey.Null);
+            TargetFps = options.TargetFps;
+            var hz = GetMonitorRefreshRate(GetCurrentMonitor());
+            RefreshRate = hz > 0 ? hz : 60;
+
+            instancedShader = ShaderHandle.FromSource("instanced", ShaderSources.InstancedVertex, ShaderSources.Fragment);
+            var instanceLocation = instancedShader.AttributeLocation("instanceTransform");
+            if (instanceLocation < 0)
+            {
+                throw new InvalidOperationException("The instanced shader has no instanceTransform attribute.");
+            }
+
+            instancedShader.SetLocation(ShaderLocationIndex.MatrixMvp, instancedShader.UniformLocation("mvp"));
+            instancedShader.SetLocation(ShaderLocationIndex.MatrixModel, instanceLocation);
+            plainShader = ShaderHandle.FromSource("plain", ShaderSources.PlainVertex, ShaderSources.Fragment);
+            instancedMaterial = new MaterialHandle(instancedShader);
+            plainMaterial = new MaterialHandle(plainShader);
+            lightDirLocations[0] = instancedShader.UniformLocation("lightDir");
+            lightDirLocations[1] = plainShader.UniformLocation("lightDir");
+            ambientLocations[0] = instancedShader.UniformLocation("ambient");
+            ambientLocations[1] = plainShader.UniformLocation("ambient");
+        }
+        catch
+        {
+            ReleaseGpu();
+            CloseWindow();
+            windowOpen = false;
+            throw;
+        }
+    }
+
+    public int ScreenWidth => GetScreenWidth();
+
+    public int ScreenHeight => GetScreenHeight();
+
+    public int RefreshRate { get; }
+
+    /// <summary>Frames per second EndDrawing paces to; 0 runs unthrottled.</summary>
+    public int TargetFps
+    {
+        get => targetFps;
+        set
+        {
+            targetFps = Math.Max(0, value);
+            SetTargetFPS(targetFps);
+        }
+    }
+
+    /// <summary>The part of the window the view covers, in window pixels, as of the last frame.</summary>
+    public Rect View => view;
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>Draw calls of the last frame's world: one per instanced mesh, one per renderer otherwise.</summary>
+    public int LastWorldDrawCalls { get; private set; }
+
+    public void PollEvents(List<PlatformEvent> events, PointerState pointer)
+    {
+        // Raylib gathers input inside EndDrawing; this reads what the last frame collected.
+        if (!closeReported && WindowShouldClose())
+        {
+            closeReported = true;
+            events.Add(PlatformEvent.CloseRequested);
+        }
+
+        var nowMinimized = IsWindowMinimized();
+        if (nowMinimized != minimized)
+        {
+            minimized = nowMinimized;
+            events.Add(nowMinimized ? PlatformEvent.Minimized : PlatformEvent.Restored);
+        }
+
+        var nowFocused = IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            events.Add(nowFocused ? PlatformEvent.FocusGained : PlatformEvent.FocusLost);
+        }
+
+        pointer.SetFrame(
+            IsMouseButtonPressed(MouseButton.Left),
+            IsMouseButtonDown(MouseButton.Left),
+            IsMouseButtonReleased(MouseButton.Left),
+            GetMousePosition());
+    }
+
+    public void Render(EngineRuntime runtime)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var w = GetScreenWidth();
+        var h = GetScreenHeight();
+        view = ReferenceResolution.Viewport(w, h);
+        BeginDrawing();
+        if (view.Width < w || view.Height < h)
+        {
+            ClearBackground(RColor.Black);
+        }
+
+        DrawFrame(w, h, view);
+        EndDrawing();
+        FrameCount++;
+    }
+
+    /// <summary>
+    /// Writes the last drawn frame (the view, without letterbox bars) as a PNG, creating its folder. The scene
+    /// is drawn once more off screen, so changes made since the last frame would show.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">No frame was drawn yet.</exception>
+    /// <exception cref="IOException">The file could not be written.</exception>
+    public void SaveScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new ArgumentException($"Screenshots are PNG files; '{path}' should end in .png.", nameof(path));
+        }
+
+        if (FrameCount == 0)
+        {
+            throw new InvalidOperationException("No frame was drawn yet; step at least one frame before saving a screenshot.");
+        }
+
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        // The window's back buffer is gone after the swap, so the same scene is drawn once more off screen.
+        var w = Math.Max(1, (int)view.Width);
+        var h = Math.Max(1, (int)view.Height);
+        using var target = new RenderTargetHandle(w, h);
+        BeginTextureMode(target.Native);
+        DrawFrame(w, h, new Rect(0, 0, w, h));
+        EndTextureMode();
+        var image = target.ReadPixels();
+        try
+        {
+            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            if (!ExportImage(image, full))
+            {
+                throw new IOException($"Could not write the screenshot to '{full}'.");
+            }
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        ReleaseGpu();
+        CloseWindow();
+        windowOpen = false;
+    }
+
+    private static RColor ToRaylib(Color c) => new(c.R, c.G, c.B, c.A);
+
+    /// <summary>
+    /// Draws the view into <paramref name="area"/> of the current surface (the window, or an off-screen
+    /// target of <paramref name="surfaceW"/> x <paramref name="surfaceH"/>): clear, world, overlay.
+    /// </summary>
+    private void DrawFrame(int surfaceW, int surfaceH, Rect area)
+    {
+        var camera = Camera.Main;
+        BeginScissorMode((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height);
+        ClearBackground(camera is null ? RColor.Black : ToRaylib(camera.ClearColor));
+        LastWorldDrawCalls = 0;
+        if (camera is not null && area.Width >= 1 && area.Height >= 1)
+        {
+            DrawWorld(camera, surfaceW, surfaceH, area);
+        }
+
+        DrawOverlay(surfaceW, surfaceH);
+        EndScissorMode();
+    }
+
+    private void DrawWorld(Camera camera, int surfaceW, int surfaceH, Rect area)
+    {
+        SetLight();
+
+        for (var i = 0; i < batches.Count; i++)
+        {
+            batches[i].Clear();
+        }
+
+        var renderers = MeshRenderer.LiveList;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh;
+            if (mesh is null || mesh.VertexCount == 0)
+            {
+                continue;
+            }
+
+            if (!batchByMesh.TryGetValue(mesh, out var batch))
+            {
+                batch = new MeshBatch(mesh);
+                batchByMesh.Add(mesh, batch);
+                batches.Add(batch);
+            }
+
+            batch.Add(r.Transform.LocalToWorldMatrix, r.Color);
+        }
+
+        BeginWorld(camera, surfaceH, area);
+        for (var i = batches.Count - 1; i >= 0; i--)
+        {
+            var batch = batches[i];
+            if (batch.Count == 0)
+            {
+                if (++batch.IdleFrames > EvictAfterIdleFrames)
+                {
+                    batch.Dispose();
+                    batchByMesh.Remove(batch.Mesh);
+                    batches.RemoveAt(i);
+                }
+
+                continue;
+            }
+
+            batch.IdleFrames = 0;
+            DrawBatch(batch);
+        }
+
+        EndMode3D();
+        Rlgl.Viewport(0, 0, surfaceW, surfaceH);
+    }
+
+    /// <summary>
+    /// BeginMode3D with the camera's own matrices and a viewport on the letterboxed view: raylib's version
+    /// takes the aspect of the whole window. System.Numerics matrices are laid out as GL expects here.
+    /// </summary>
+    private static unsafe void BeginWorld(Camera camera, int surfaceH, Rect area)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport((int)area.X, surfaceH - (int)(area.Y + area.Height), (int)area.Width, (int)area.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        var projection = camera.GetProjectionMatrix(area.Width / area.Height);
+        Rlgl.MultMatrixf(&projection.M11);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        var viewMatrix = camera.ViewMatrix;
+        Rlgl.MultMatrixf(&viewMatrix.M11);
+        Rlgl.EnableDepthTest();
+    }
+
+    private void DrawBatch(MeshBatch batch)
+    {
+        var gpu = batch.EnsureUploaded().Native;
+        if (batch.Count >= instancingThreshold)
+        {
+            DrawMeshInstanced(gpu, instancedMaterial.Native, batch.Transforms, batch.Count);
+            LastWorldDrawCalls++;
+            return;
+        }
+
+        var transforms = batch.Transforms;
+        var tints = batch.Tints;
+        for (var i = 0; i < batch.Count; i++)
+        {
+            var m = transforms[i];
+            m.M41 = 0f;
+            m.M42 = 0f;
+            m.M43 = 0f;
+            plainMaterial.SetDiffuse(ToRaylib(tints[i]));
+            DrawMesh(gpu, plainMaterial.Native, m);
+            LastWorldDrawCalls++;
+        }
+    }
+
+    private void SetLight()
+    {
+        // The shaders want the direction towards the light.
+        var toLight = -RenderSettings.LightDirection;
+        var ambient = RenderSettings.Ambient;
+        SetShaderValue(instancedShader.Native, lightDirLocations[0], toLight, ShaderUniformDataType.Vec3);
+        SetShaderValue(plainShader.Native, lightDirLocations[1], toLight, ShaderUniformDataType.Vec3);
+        SetShaderValue(instancedShader.Native, ambientLocations[0], ambient, ShaderUniformDataType.Float);
+        SetShaderValue(plainShader.Native, ambientLocations[1], ambient, ShaderUniformDataType.Float);
+    }
+
+    private void DrawOverlay(int width, int height)
+    {
+        var elements = ScreenElement.LiveList;
+        var count = elements.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        if (overlay.Length < count)
+        {
+            overlay = new OverlayItem[Math.Max(count, overlay.Length * 2)];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            overlay[i] = new OverlayItem(elements[i]);
+        }
+
+        Array.Sort(overlay, 0, count);
+        var scale = ReferenceResolution.Scale(width, height);
+        for (var i = 0; i < count; i++)
+        {
+            switch (overlay[i].Element)
+            {
+                case ScreenRect r:
+                {
+                    var rect = ReferenceResolution.ToWindow(new Rect(r.X, r.Y, r.Width, r.Height), width, height);
+                    DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRaylib(r.Color));
+                    break;
+                }
+
+                case ScreenText text when !string.IsNullOrEmpty(text.Text):
+                {
+                    var p = ReferenceResolution.ToWindow(new Vector2(text.X, text.Y), width, height);
+                    var size = Math.Max(1, (int)MathF.Round(text.FontSize * scale));
+                    DrawText(text.Text, (int)MathF.Round(p.X), (int)MathF.Round(p.Y), size, ToRaylib(text.Color));
+                    break;
+                }
+
+                case ScreenImage image:
+                {
+                    var texture = GetTexture(image.TexturePath);
+                    if (texture is not null)
+                    {
+                        var rect = ReferenceResolution.ToWindow(new Rect(image.X, image.Y, image.Width, image.Height), width, height);
+                        DrawTexturePro(
+                            texture.Native,
+                            new Rectangle(0, 0, texture.Width, texture.Height),
+                            new Rectangle(rect.X, rect.Y, rect.Width, rect.Height),
+                            Vector2.Zero,
+                            0f,
+                            ToRaylib(image.Tint));
+                    }
+
+                    break;
+                }
+            }
+        }
+
+        // Drop the references so destroyed elements are not kept alive by the array.
+        Array.Clear(overlay, 0, count);
+    }
+
+    private TextureHandle? GetTexture(string? path)
+    {
+        if (string.IsNullOrEmpty(path))
+        {
+            return null;
+        }
+
+        if (!textures.TryGetValue(path, out var texture))
+        {
+            texture = TextureHandle.TryLoad(path);
+            if (texture is null)
+            {
+                Log.Warning($"Image '{path}' is missing or not a PNG raylib can read; it is not drawn.");
+            }
+
+            textures.Add(path, texture);
+        }
+
+        return texture;
+    }
+
+    private void ReleaseGpu()
+    {
+        foreach (var batch in batches)
+        {
+            batch.Dispose();
+        }
+
+        batches.Clear();
+        batchByMesh.Clear();
+        foreach (var texture in textures.Values)
+        {
+            texture?.Dispose();
+        }
+
+        textures.Clear();
+        instancedMaterial?.Dispose();
+        plainMaterial?.Dispose();
+        instancedShader?.Dispose();
+        plainShader?.Dispose();
+    }
+}

@@ -1,0 +1,28 @@
+namespace Korvu.App.Tests;
+
+public sealed class HeadlessRunTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "korvu-app-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataDir))
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_headless_run_of_the_boot_scene_exits_cleanly()
+    {
+        Assert.Equal(0, Program.Main(["--headless", "--frames", "30", "--data-dir", dataDir]));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless", "--frames", "5", "--scene", "Nowhere" }, 1)]
+    [InlineData(new[] { "--bogus" }, 2)]
+    public void Failures_give_a_non_zero_exit_code(string[] args, int code)
+    {
+        Assert.Equal(code, Program.Main([.. args, "--data-dir", dataDir]));
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Korvu.Core.Tests.Support;
+using Korvu.Engine.Logging;
+using Korvu.Engine.Objects;
+using Korvu.RxSystem.Examples;
+
+namespace Korvu.Core.Tests.Examples;
+
+/// <summary>The reactive core's example scene, booted headless by its registered name.</summary>
+public sealed class RxExampleSceneTests
+{
+    // Background work of a few milliseconds takes many fast headless frames; this bounds the wait, not the time.
+    private const int MaxFrames = 2_000_000;
+
+    [Fact]
+    public void The_example_scene_runs_its_demonstrations_and_logs_them()
+    {
+        using var log = new LogCapture();
+        using var host = RxHost.Create();
+        host.Boot(RxExampleScene.Name);
+        var example = Obj.FindObjectOfType<TestKorvuRx>()!;
+        example.WorkDelayMilliseconds = 2;
+
+        int Count(LogLevel level, string message) => log.Messages(level).Count(m => m == message);
+
+        host.RunUntil(() => Count(LogLevel.Info, "Rx Example: done") == 1, MaxFrames, "the example finished");
+
+        // All ten racers are through before the host goes, so none of them logs into a later test.
+        host.RunUntil(() => Count(LogLevel.Error, "WaitToken finished, cannot set result!") == 9, MaxFrames, "nine racers refused");
+
+        var info = log.Messages(LogLevel.Info);
+        Assert.Contains("s1: hello", info);
+        Assert.Contains("s2: hello", info);
+        Assert.Contains("Lỗi roài nha", log.Messages(LogLevel.Exception));
+        Assert.Contains("Call Run Action Delay", info);
+        Assert.Contains("Log Delay", info);
+        Assert.Equal(1, Count(LogLevel.Info, "Bắt đầu haha"));
+        Assert.Equal(1, Count(LogLevel.Info, "đợi ok"));
+        Assert.Contains(info, m => m.StartsWith("Token finished after ", StringComparison.Ordinal));
+        Assert.Contains("Bắt đầu", info);
+        Assert.Contains("Ko deadlock", info);
+        Assert.Contains(info, m => m.StartsWith("Emit to 10003 observers took ", StringComparison.Ordinal));
+
+        // The key object is gone: its subscription stays quiet, the other one still hears.
+        Assert.Contains("s2: after the key object is gone", info);
+        Assert.DoesNotContain("s1: after the key object is gone", info);
+        Assert.Contains("Rx Example: a one-second real-time function ran 1.250 s after it was asked for", info);
+
+        host.Tap(Vector2.Zero);
+        Assert.Contains("Nothing in your eyes", log.Messages(LogLevel.Info));
+    }
+}

@@ -1,0 +1,10 @@
+namespace Korvu.Core.Tests.Tables;
+
+public sealed class CombatRow
+{
+    public Kind kind;
+
+    public int level;
+
+    public int damage;
+}

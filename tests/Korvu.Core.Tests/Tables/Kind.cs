@@ -1,0 +1,7 @@
+namespace Korvu.Core.Tests.Tables;
+
+public enum Kind
+{
+    Melee = 0,
+    Range = 1,
+}

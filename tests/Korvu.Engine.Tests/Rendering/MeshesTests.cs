@@ -1,0 +1,190 @@
+using System.Numerics;
+using Korvu.Engine.Rendering;
+
+namespace Korvu.Engine.Tests.Rendering;
+
+public sealed class MeshesTests
+{
+    private const float Eps = 1e-4f;
+
+    public static TheoryData<string, int, Vector3, Vector3> Shapes => new()
+    {
+        { "Box", 12, new(-0.5f, -0.5f, -0.5f), new(0.5f, 0.5f, 0.5f) },
+        { "Plane", 2, new(-0.5f, 0, -0.5f), new(0.5f, 0, 0.5f) },
+        { "Sphere", 80, new(-0.5f, -0.5f, -0.5f), new(0.5f, 0.5f, 0.5f) },
+        { "Capsule", 64, new(-0.25f, -0.5f, -0.25f), new(0.25f, 0.5f, 0.25f) },
+        { "Cylinder", 48, new(-0.5f, -0.5f, -0.5f), new(0.5f, 0.5f, 0.5f) },
+        { "Cone", 24, new(-0.5f, -0.5f, -0.5f), new(0.5f, 0.5f, 0.5f) },
+        { "Fighter", 68, new(-0.25f, 0, -0.2f), new(0.25f, 1f, 0.2f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Each_shape_has_its_triangle_budget_and_fits_its_box(string name, int triangles, Vector3 min, Vector3 max)
+    {
+        var mesh = Get(name);
+        Assert.Equal(name, mesh.Name);
+        Assert.Equal(triangles, mesh.TriangleCount);
+        Assert.Equal(triangles * 3, mesh.Positions.Length);
+        Assert.Equal(mesh.Positions.Length, mesh.Normals.Length);
+        var outer = new Bounds(min, max);
+        Assert.All(mesh.Positions, p => Assert.True(outer.Contains(p, Eps), $"{p} outside {outer}"));
+        Assert.Equal(Bounds.FromPoints(mesh.Positions), mesh.Bounds);
+        Assert.Same(mesh, Get(name));
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Normals_are_unit_length_flat_and_agree_with_counter_clockwise_winding(string name, int triangles, Vector3 min, Vector3 max)
+    {
+        _ = (triangles, min, max);
+        var mesh = Get(name);
+        for (var t = 0; t < mesh.TriangleCount; t++)
+        {
+            var (a, b, c) = (mesh.Positions[t * 3], mesh.Positions[(t * 3) + 1], mesh.Positions[(t * 3) + 2]);
+            var n = mesh.Normals[t * 3];
+            Assert.Equal(1f, n.Length(), 4);
+            Assert.Equal(n, mesh.Normals[(t * 3) + 1]);
+            Assert.Equal(n, mesh.Normals[(t * 3) + 2]);
+            var geometric = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+            Assert.True(Vector3.Dot(geometric, n) > 0.9999f, $"{name} triangle {t}: winding {geometric} vs normal {n}");
+        }
+    }
+
+    [Theory]
+    [InlineData("Box")]
+    [InlineData("Sphere")]
+    [InlineData("Capsule")]
+    [InlineData("Cylinder")]
+    [InlineData("Cone")]
+    [InlineData("Fighter")]
+    public void Solids_are_closed_so_back_face_culling_never_shows_a_hole(string name)
+    {
+        // Every edge is used once in each direction by two neighbouring front faces.
+        var mesh = Get(name);
+        var edges = new Dictionary<(Vector3, Vector3), int>();
+        for (var t = 0; t < mesh.TriangleCount; t++)
+        {
+            for (var k = 0; k < 3; k++)
+            {
+                var from = Snap(mesh.Positions[(t * 3) + k]);
+                var to = Snap(mesh.Positions[(t * 3) + ((k + 1) % 3)]);
+                edges[(from, to)] = edges.GetValueOrDefault((from, to)) + 1;
+            }
+        }
+
+        Assert.All(edges, e =>
+        {
+            Assert.Equal(1, e.Value);
+            Assert.True(edges.ContainsKey((e.Key.Item2, e.Key.Item1)), $"{name}: edge {e.Key} has no twin");
+        });
+    }
+
+    [Theory]
+    [InlineData("Box")]
+    [InlineData("Sphere")]
+    [InlineData("Capsule")]
+    [InlineData("Cylinder")]
+    [InlineData("Cone")]
+    public void Convex_shapes_face_away_from_their_centre(string name)
+    {
+        var mesh = Get(name);
+        for (var t = 0; t < mesh.TriangleCount; t++)
+        {
+            var centroid = (mesh.Positions[t * 3] + mesh.Positions[(t * 3) + 1] + mesh.Positions[(t * 3) + 2]) / 3f;
+            Assert.True(Vector3.Dot(mesh.Normals[t * 3], centroid) > 0f, $"{name} triangle {t} faces inwards");
+        }
+    }
+
+    [Fact]
+    public void Sphere_vertices_lie_on_the_sphere()
+    {
+        Assert.All(Meshes.Sphere.Positions, p => Assert.Equal(0.5f, p.Length(), 4));
+    }
+
+    [Fact]
+    public void Fighter_body_takes_the_tint_and_its_head_is_skin_both_facing_outwards()
+    {
+        var mesh = Meshes.Fighter;
+        Assert.NotNull(mesh.Colors);
+        var headCentre = new Vector3(0, 0.84f, 0.02f);
+        int body = 0, head = 0;
+        var headSum = Vector3.Zero;
+        for (var t = 0; t < mesh.TriangleCount; t++)
+        {
+            var color = mesh.Colors[t * 3];
+            var centroid = (mesh.Positions[t * 3] + mesh.Positions[(t * 3) + 1] + mesh.Positions[(t * 3) + 2]) / 3f;
+            var n = mesh.Normals[t * 3];
+            if (color == Color.Clear)
+            {
+                body++;
+
+                // Outward from the body's axis, or up and down at the caps.
+                var radial = new Vector3(centroid.X, 0, centroid.Z);
+                Assert.True(Vector3.Dot(n, radial) > 0f || MathF.Abs(n.Y) > 0.99f, $"body triangle {t} faces inwards");
+            }
+            else
+            {
+                head++;
+                headSum += centroid;
+                Assert.Equal(Meshes.Skin, color);
+                Assert.True(Vector3.Dot(n, centroid - headCentre) > 0f, $"head triangle {t} faces inwards");
+            }
+        }
+
+        Assert.Equal((48, 20), (body, head));
+
+        // Shoulders out to the sides, the head a little forward: it reads as facing +Z.
+        Assert.True(mesh.Bounds.Size.X > mesh.Bounds.Size.Z);
+        Assert.True(headSum.Z / head > 0.01f);
+        Assert.Equal(0f, mesh.Bounds.Min.Y, 5);
+        Assert.InRange(mesh.Bounds.Max.Y, 0.95f, 1f);
+    }
+
+    [Fact]
+    public void Meshes_without_own_colours_leave_the_colour_to_the_renderer()
+    {
+        Assert.Null(Meshes.Box.Colors);
+        Assert.Null(Meshes.Plane.Colors);
+    }
+
+    public static TheoryData<int, int, int?> BadArrays => new()
+    {
+        { 4, 4, null },
+        { 3, 2, null },
+        { 3, 3, 6 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadArrays))]
+    public void A_mesh_rejects_arrays_that_do_not_make_whole_triangles(int positions, int normals, int? colors)
+    {
+        var e = Assert.Throws<ArgumentException>(() => new Mesh("bad", new Vector3[positions], new Vector3[normals], colors is { } c ? new Color[c] : null));
+        Assert.Contains("'bad'", e.Message);
+    }
+
+    [Fact]
+    public void MarkChanged_refreshes_bounds_and_bumps_the_version_the_backend_uploads_by()
+    {
+        var mesh = new Mesh("tri", [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ]);
+        var version = mesh.Version;
+        mesh.Positions[1] = new Vector3(3, 0, 0);
+        mesh.MarkChanged();
+        Assert.Equal(version + 1, mesh.Version);
+        Assert.Equal(new Bounds(Vector3.Zero, new Vector3(3, 1, 0)), mesh.Bounds);
+    }
+
+    private static Mesh Get(string name) => name switch
+    {
+        "Box" => Meshes.Box,
+        "Plane" => Meshes.Plane,
+        "Sphere" => Meshes.Sphere,
+        "Capsule" => Meshes.Capsule,
+        "Cylinder" => Meshes.Cylinder,
+        "Cone" => Meshes.Cone,
+        "Fighter" => Meshes.Fighter,
+        _ => throw new ArgumentException(name),
+    };
+
+    private static Vector3 Snap(Vector3 v) => new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), MathF.Round(v.Z, 4));
+}

@@ -1,0 +1,8 @@
+namespace Korvu.Engine.Tests.Resources;
+
+public enum Rarity
+{
+    Common,
+    Rare,
+    Epic,
+}

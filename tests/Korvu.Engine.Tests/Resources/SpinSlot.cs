@@ -1,0 +1,3 @@
+namespace Korvu.Engine.Tests.Resources;
+
+public sealed record SpinSlot(string Reward, int Weight, Rarity Rarity);

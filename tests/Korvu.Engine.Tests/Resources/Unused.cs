@@ -1,0 +1,5 @@
+namespace Korvu.Engine.Tests.Resources;
+
+internal sealed class Unused : Behaviour
+{
+}
