@@ -1,0 +1,330 @@
+using System.Runtime.CompilerServices;
+using System.Text;
+
+namespace Korvu.SaveGameSystem.Json;
+
+/// <summary>A JSON object node: text keys (ordinal) to child nodes, in first-insertion order.</summary>
+public sealed class SGJsonObject : SGJsonNode
+{
+    // Small objects (most save records) search linearly; larger ones get a key index.
+    private const int IndexThreshold = 8;
+
+    private KeyValuePair<string, SGJsonNode>[] m_Members = [];
+    private int m_Count;
+    private Dictionary<string, int>? m_Index;
+    private int m_Version;
+    private bool inline;
+
+    public override SGJsonNodeType Tag => SGJsonNodeType.Object;
+
+    public override bool IsObject => true;
+
+    public override bool Inline
+    {
+        get => inline;
+        set => inline = value;
+    }
+
+    internal int Version => m_Version;
+
+    public override Enumerator GetEnumerator() => new(this);
+
+    /// <summary>The member's node; a missing key yields a placeholder that adds the member when written through.</summary>
+    public override SGJsonNode? this[string aKey]
+    {
+        get
+        {
+            int i = IndexOf(aKey);
+            return i >= 0 ? m_Members[i].Value : new SGJsonLazyCreator(this, aKey);
+        }
+
+        set => Insert(aKey, OrNull(value));
+    }
+
+    /// <summary>The node of the member at a position; absent out of range.</summary>
+    public override SGJsonNode? this[int aIndex]
+    {
+        get => (uint)aIndex < (uint)m_Count ? m_Members[aIndex].Value : null;
+        set
+        {
+            if ((uint)aIndex < (uint)m_Count)
+            {
+                m_Members[aIndex] = new KeyValuePair<string, SGJsonNode>(m_Members[aIndex].Key, OrNull(value));
+                m_Version++;
+            }
+        }
+    }
+
+    public override int Count => m_Count;
+
+    /// <summary>Adds or replaces in place; an absent key becomes a new unique identifier text.</summary>
+    public override void Add(string? aKey, SGJsonNode? aItem) => Insert(aKey ?? Guid.NewGuid().ToString("D"), OrNull(aItem));
+
+    public override SGJsonNode? Remove(string aKey)
+    {
+        int i = IndexOf(aKey);
+        if (i < 0)
+        {
+            return null;
+        }
+
+        SGJsonNode node = m_Members[i].Value;
+        RemoveAtCore(i);
+        return node;
+    }
+
+    public override SGJsonNode? Remove(int aIndex)
+    {
+        if ((uint)aIndex >= (uint)m_Count)
+        {
+            return null;
+        }
+
+        SGJsonNode node = m_Members[aIndex].Value;
+        RemoveAtCore(aIndex);
+        return node;
+    }
+
+    public override SGJsonNode? Remove(SGJsonNode? aNode)
+    {
+        for (int i = 0; i < m_Count; i++)
+        {
+            if (m_Members[i].Value == aNode)
+            {
+                RemoveAtCore(i);
+                return aNode;
+            }
+        }
+
+        return null;
+    }
+
+    public override void Clear()
+    {
+        Array.Clear(m_Members, 0, m_Count);
+        m_Count = 0;
+        m_Index = null;
+        m_Version++;
+    }
+
+    public override bool HasKey(string aKey) => IndexOf(aKey) >= 0;
+
+    public override SGJsonNode? GetValueOrDefault(string aKey, SGJsonNode? aDefault)
+    {
+        int i = IndexOf(aKey);
+        return i >= 0 ? m_Members[i].Value : aDefault;
+    }
+
+    public override SGJsonNode Clone()
+    {
+        RuntimeHelpers.EnsureSufficientExecutionStack();
+        var copy = new SGJsonObject();
+        for (int i = 0; i < m_Count; i++)
+        {
+            copy.Insert(m_Members[i].Key, m_Members[i].Value.Clone() ?? SGJsonNull.CreateOrGet());
+        }
+
+        return copy;
+    }
+
+    public override IEnumerable<SGJsonNode> Children
+    {
+        get
+        {
+            int version = m_Version;
+            for (int i = 0; i < m_Count; i++)
+            {
+                if (version != m_Version)
+                {
+                    throw new InvalidOperationException("Collection was modified; enumeration operation may not execute.");
+                }
+
+                yield return m_Members[i].Value;
+            }
+        }
+    }
+
+    internal KeyValuePair<string, SGJsonNode> MemberAt(int aIndex) => m_Members[aIndex];
+
+    /// <summary>Reader's append: no duplicate check until <see cref="FinishParsed"/>, so parsing builds no key index.</summary>
+    internal void AppendParsed(string aKey, SGJsonNode aNode)
+    {
+        if (m_Count == m_Members.Length)
+        {
+            Array.Resize(ref m_Members, m_Count == 0 ? 2 : m_Count * 2);
+        }
+
+        m_Members[m_Count++] = new KeyValuePair<string, SGJsonNode>(aKey, aNode);
+    }
+
+    /// <summary>Merges repeated keys as insertion would have: first place, last value.</summary>
+    internal void FinishParsed(Dictionary<string, int> aScratch)
+    {
+        if (m_Count < 2)
+        {
+            return;
+        }
+
+        bool large = m_Count > IndexThreshold;
+        if (large)
+        {
+            aScratch.Clear();
+        }
+
+        int kept = 0;
+        for (int i = 0; i < m_Count; i++)
+        {
+            KeyValuePair<string, SGJsonNode> member = m_Members[i];
+            int found = -1;
+            if (large)
+            {
+                if (!aScratch.TryAdd(member.Key, kept))
+                {
+                    found = aScratch[member.Key];
+                }
+            }
+            else
+            {
+                for (int j = 0; j < kept; j++)
+                {
+                    if (string.Equals(m_Members[j].Key, member.Key, StringComparison.Ordinal))
+                    {
+                        found = j;
+                        break;
+                    }
+                }
+            }
+
+            if (found >= 0)
+            {
+                m_Members[found] = new KeyValuePair<string, SGJsonNode>(m_Members[found].Key, member.Value);
+            }
+            else
+            {
+                m_Members[kept++] = member;
+            }
+        }
+
+        Array.Clear(m_Members, kept, m_Count - kept);
+        m_Count = kept;
+        m_Version++;
+    }
+
+    internal void Insert(string aKey, SGJsonNode aNode)
+    {
+        int i = IndexOf(aKey);
+        if (i >= 0)
+        {
+            m_Members[i] = new KeyValuePair<string, SGJsonNode>(m_Members[i].Key, aNode);
+            m_Version++;
+            return;
+        }
+
+        if (m_Count == m_Members.Length)
+        {
+            // Most save entries hold two members (type and value).
+            Array.Resize(ref m_Members, m_Count == 0 ? 2 : m_Count * 2);
+        }
+
+        m_Members[m_Count] = new KeyValuePair<string, SGJsonNode>(aKey, aNode);
+        if (m_Index is not null)
+        {
+            m_Index.Add(aKey, m_Count);
+        }
+
+        m_Count++;
+        m_Version++;
+        if (m_Index is null && m_Count > IndexThreshold)
+        {
+            BuildIndex();
+        }
+    }
+
+    private int IndexOf(string aKey)
+    {
+        ArgumentNullException.ThrowIfNull(aKey);
+        if (m_Index is null && m_Count > IndexThreshold)
+        {
+            BuildIndex();
+        }
+
+        if (m_Index is not null)
+        {
+            return m_Index.TryGetValue(aKey, out int found) ? found : -1;
+        }
+
+        for (int i = 0; i < m_Count; i++)
+        {
+            string key = m_Members[i].Key;
+            if (ReferenceEquals(key, aKey) || string.Equals(key, aKey, StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private void RemoveAtCore(int aIndex)
+    {
+        m_Count--;
+        if (aIndex < m_Count)
+        {
+            Array.Copy(m_Members, aIndex + 1, m_Members, aIndex, m_Count - aIndex);
+        }
+
+        m_Members[m_Count] = default;
+        m_Version++;
+
+        // Rebuilt on the next keyed lookup.
+        m_Index = null;
+    }
+
+    private void BuildIndex()
+    {
+        var index = new Dictionary<string, int>(m_Count * 2, StringComparer.Ordinal);
+        for (int i = 0; i < m_Count; i++)
+        {
+            index.Add(m_Members[i].Key, i);
+        }
+
+        m_Index = index;
+    }
+
+    internal override void WriteToStringBuilder(StringBuilder aSB, int aIndent, int aIndentInc, SGJsonTextMode aMode)
+    {
+        RuntimeHelpers.EnsureSufficientExecutionStack();
+        aSB.Append('{');
+        if (inline)
+        {
+            aMode = SGJsonTextMode.Compact;
+        }
+
+        int inner = aIndent + aIndentInc;
+        for (int i = 0; i < m_Count; i++)
+        {
+            if (i > 0)
+            {
+                aSB.Append(',');
+            }
+
+            if (aMode == SGJsonTextMode.Indent)
+            {
+                aSB.Append('\n').Append(' ', inner);
+            }
+
+            aSB.Append('"');
+            SGJsonText.AppendEscaped(aSB, m_Members[i].Key);
+            aSB.Append('"');
+            aSB.Append(aMode == SGJsonTextMode.Compact ? ":" : " : ");
+            m_Members[i].Value.WriteToStringBuilder(aSB, inner, aIndentInc, aMode);
+        }
+
+        if (aMode == SGJsonTextMode.Indent)
+        {
+            aSB.Append('\n').Append(' ', aIndent);
+        }
+
+        aSB.Append('}');
+    }
+}

@@ -1,0 +1,178 @@
+using Korvu.SaveGameSystem.Json;
+
+namespace Korvu.Save.Tests.Json;
+
+public sealed class JsonReadTests
+{
+    // Lenient input and the compact text of the document it must read as.
+    public static TheoryData<string, string> LenientForms => new()
+    {
+        { "", "\"\"" },
+        { "   ", "\"\"" },
+        { "1 2", "12" },
+        { "{a:b}", "{\"a\":\"b\"}" },
+        { "[TRUE,Null,fAlSe]", "[true,null,false]" },
+        { "[\"true\",\"null\"]", "[\"true\",\"null\"]" },
+        { "[falsey,Infinity,NaN,-Infinity]", "[\"falsey\",Infinity,NaN,-Infinity]" },
+        { "[1,,2,]", "[1,2]" },
+        { "[\"\",1]", "[\"\",1]" },
+        { "{\"a\":1,\"b\":2,\"a\":3}", "{\"a\":3,\"b\":2}" },
+        { "{\"a\":[1}", "{\"a\":[1]}" },
+        { "[{\"a\":1]]", "[{\"a\":1}]" },
+        { "[\"a\nb\"]", "[\"ab\"]" },
+        { "\uFEFF[\"\uFEFFx\"]", "[\"x\"]" },
+        { "[1, // two\n 3]", "[1,3]" },
+        { "[\"// kept\"]", "[\"// kept\"]" },
+        { "[a/b]", "[\"a/b\"]" },
+        { "[1\\x2]", "[12]" },
+        { "[\"\\b\\f\\n\\r\\t\\\"\\\\\\/\\q\"]", "[\"\\b\\f\\n\\r\\t\\\"\\\\/q\"]" },
+        { "[\"\\u0041\\u00e9\\u00E9\"]", "[\"A\u00e9\u00e9\"]" },
+        { "[\"\\uD83D\\uDE00\"]", "[\"\U0001F600\"]" },
+        { "{\"a\":1", "{}" },
+        { "{\"a\":{\"b\":1", "{}" },
+        { "{\"x\":1}{\"y\":2}", "{\"y\":2}" },
+        { "[ 1e3 , -2.5E-2 , +4 ]", "[1000,-0.025,4]" },
+        { "{\"k\" : \"v : , { } [ ]\"}", "{\"k\":\"v : , { } [ ]\"}" },
+        { "[ab\"cd\"]", "[\"abcd\"]" },
+        { "[\"12\"]", "[\"12\"]" },
+        { "42", "42" },
+        { "[-0,007,-12,1234567890123456,-]", "[-0,7,-12,1.23456789012346E+15,\"-\"]" },
+        { "\"x\"", "\"x\"" },
+        { "{\"\":1}", "{\"\":1}" },
+        { "{,}", "{}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LenientForms))]
+    public void Reads_lenient_forms(string text, string expected) => Assert.Equal(expected, SGJson.Parse(text).ToString());
+
+    [Fact]
+    public void Kinds_of_bare_and_quoted_tokens()
+    {
+        SGJsonNode doc = SGJson.Parse("[1, \"1\", true, \"true\", null, \"null\", abc, NaN, Infinity, infinite]");
+        SGJsonNodeType[] kinds = [.. doc.Children.Select(n => n.Tag)];
+        Assert.Equal(
+            [SGJsonNodeType.Number, SGJsonNodeType.String, SGJsonNodeType.Boolean, SGJsonNodeType.String, SGJsonNodeType.NullValue,
+             SGJsonNodeType.String, SGJsonNodeType.String, SGJsonNodeType.Number, SGJsonNodeType.Number, SGJsonNodeType.String],
+            kinds);
+        Assert.Same(SGJsonNull.CreateOrGet(), doc[4]);
+    }
+
+    [Fact]
+    public void Two_top_level_objects_yield_the_second_held_by_the_first()
+    {
+        var first = SGJson.Parse("{\"x\":1}");
+        Assert.Equal(1, first["x"]!.AsInt);
+
+        SGJsonNode second = SGJson.Parse("{\"x\":1}{\"y\":2}");
+        Assert.False(second.HasKey("x"));
+        Assert.Equal(2, second["y"]!.AsInt);
+    }
+
+    [Fact]
+    public void Duplicate_key_keeps_first_place_with_last_value()
+    {
+        SGJsonNode doc = SGJson.Parse("{\"a\":1,\"b\":2,\"a\":3}");
+        Assert.Equal(["a", "b"], doc.Keys.ToList());
+        Assert.Equal(3, doc["a"]!.AsInt);
+
+        string many = "{" + string.Join(",", Enumerable.Range(0, 12).Select(i => $"\"k{i}\":{i}")) + ",\"k3\":33,\"k0\":{}}";
+        SGJsonNode large = SGJson.Parse(many);
+        Assert.Equal(12, large.Count);
+        Assert.Equal("k0", large.Keys.ToList()[0]);
+        Assert.Equal(33, large["k3"]!.AsInt);
+        Assert.True(large["k0"]!.IsObject);
+        Assert.Equal(11, large["k11"]!.AsInt);
+        large["k5"] = 55;
+        Assert.Equal(12, large.Count);
+    }
+
+    [Theory]
+    [InlineData("[1,2]", true)]
+    [InlineData("[1,\n2]", false)]
+    [InlineData("{\n\"a\":[1,2]}", true)]
+    [InlineData("{\n\"a\":[1,2]\n}", false)]
+    public void Inline_follows_line_breaks(string text, bool inline) => Assert.Equal(inline, SGJson.Parse(text).Inline);
+
+    [Fact]
+    public void One_line_container_stays_on_one_line_when_indented()
+    {
+        SGJsonNode doc = SGJson.Parse("{\n\"a\":[1,{\"b\":2}],\n\"c\":{}\n}");
+        Assert.False(doc.Inline);
+        Assert.True(doc["a"]!.Inline);
+        Assert.Equal("{\n  \"a\" : [1,{\"b\":2}],\n  \"c\" : {}\n}", doc.ToString(2));
+    }
+
+    [Fact]
+    public void Comments_off_keeps_slashes()
+    {
+        SGJsonNode.allowLineComments = false;
+        try
+        {
+            Assert.Equal("[\"//x\"]", SGJson.Parse("[//x\n]").ToString());
+        }
+        finally
+        {
+            SGJsonNode.allowLineComments = true;
+        }
+    }
+
+    public static TheoryData<string, string?> Failures => new()
+    {
+        { "]", "JSON Parse: Too many closing brackets" },
+        { "{}}", "JSON Parse: Too many closing brackets" },
+        { "[\"abc", "JSON Parse: Quotation marks seems to be messed up." },
+        { "\"", "JSON Parse: Quotation marks seems to be messed up." },
+        { "[\"\\u12G4\"]", null },
+        { "[\"\\u12", null },
+        { "\"\\", null },
+        { "1,2", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void Unreadable_text_is_a_parse_error(string text, string? message)
+    {
+        var error = Assert.Throws<SGJsonParseException>(() => SGJson.Parse(text));
+        if (message is not null)
+        {
+            Assert.Equal(message, error.Message);
+        }
+    }
+
+    [Fact]
+    public void Absent_text_is_refused() => Assert.Throws<ArgumentNullException>(() => SGJson.Parse(null!));
+
+    [Theory]
+    [InlineData("[[[[1]]]]", 4, true)]
+    [InlineData("[[[[[1]]]]]", 4, false)]
+    [InlineData("{}{}{}{}", 4, true)]
+    [InlineData("{}{}{}{}{}", 4, false)]
+    public void Nesting_deeper_than_the_cap_is_a_parse_error(string text, int maxDepth, bool ok)
+    {
+        if (ok)
+        {
+            SGJson.Parse(text, maxDepth, int.MaxValue);
+        }
+        else
+        {
+            Assert.Throws<SGJsonParseException>(() => SGJson.Parse(text, maxDepth, int.MaxValue));
+        }
+    }
+
+    [Fact]
+    public void Deep_input_fails_cleanly_instead_of_overflowing_the_stack()
+    {
+        Assert.Throws<SGJsonParseException>(() => SGJson.Parse(new string('[', 100_000)));
+
+        // Closed top-level containers chain into each other, so depth counts the tree, not the open brackets.
+        Assert.Throws<SGJsonParseException>(() => SGJson.Parse(string.Concat(Enumerable.Repeat("{}", 100_000))));
+    }
+
+    [Fact]
+    public void Text_longer_than_the_cap_is_a_parse_error()
+    {
+        Assert.Equal(3, SGJson.Parse("[1,2,3]", 8, 7).Count);
+        Assert.Throws<SGJsonParseException>(() => SGJson.Parse("[1,2,3]", 8, 6));
+    }
+}

@@ -1,0 +1,126 @@
+using Korvu.Engine.Logging;
+using Korvu.SaveGameSystem;
+
+namespace Korvu.Save.Tests.Tree;
+
+public sealed class HostileRecordTests
+{
+    private static Database OpenWith(string dbRecord, params (string Name, string Text)[] nodes)
+    {
+        var files = new Dictionary<string, string>(StringComparer.Ordinal) { ["db"] = dbRecord };
+        foreach (var (name, text) in nodes)
+        {
+            files[name] = text;
+        }
+
+        return TestDb.Open(files).Db;
+    }
+
+    [Theory]
+    [InlineData("{\"nIdSeq\":1e300,\"cSeq\":1e300}", 999999999999999L, 999999999999999L)]
+    [InlineData("{\"nIdSeq\":\"9223372036854775807\",\"cSeq\":9223372036854775807}", 999999999999999L, 999999999999999L)]
+    [InlineData("{\"nIdSeq\":-5,\"cSeq\":-9}", 0L, -1L)]
+    public void Sequences_out_of_range_are_clamped_and_logged(string record, long nodeIdSeq, long childKeySeq)
+    {
+        using var logs = new LogCapture();
+        Database db = OpenWith(record);
+
+        Assert.Equal(nodeIdSeq, db.NodeIdSeq);
+        Assert.Equal(childKeySeq, db.ChildKeySeq);
+        Assert.True(logs.Has(LogLevel.Error, "\"nIdSeq\" of \"0\" is out of range"));
+
+        // Advancing never overflows into negative ids or keys.
+        SGNode added = db.AddChild();
+        _ = added["c"];
+        Assert.True(added.NodeId > 0);
+        Assert.StartsWith("{\"nIdSeq\":", db.ToJson(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Node_record_sequence_is_clamped_too()
+    {
+        using var logs = new LogCapture();
+        Database db = OpenWith("{\"nIdSeq\":101,\"childs\":{\"x\":{\"nType\":1,\"nId\":101}}}", ("n.101", "{\"cSeq\":1e40}"));
+
+        SGNode x = db["x"]!;
+
+        Assert.Equal(999999999999999L, x.ChildKeySeq);
+        Assert.True(logs.Has(LogLevel.Error, "\"cSeq\" of \"x\" is out of range"));
+    }
+
+    [Fact]
+    public void Missing_sequences_take_their_defaults_and_an_empty_record_is_the_default_state()
+    {
+        Database partial = OpenWith("{\"childs\":{\"k\":{\"nType\":20,\"val\":3}}}");
+        Assert.Equal(100, partial.NodeIdSeq);
+        Assert.Equal(-1, partial.ChildKeySeq);
+        Assert.Equal(3, partial["k"]!.IntValue);
+
+        Database empty = OpenWith("{}");
+        Assert.Equal(100, empty.NodeIdSeq);
+        Assert.Equal(0, empty.ChildCount);
+    }
+
+    [Fact]
+    public void Unknown_type_keeps_its_number_without_a_value()
+    {
+        using var logs = new LogCapture();
+        Database db = OpenWith("{\"childs\":{\"k\":{\"nType\":99,\"val\":5}}}");
+
+        SGNode k = db["k"]!;
+        Assert.Equal((NodeType)99, k.NodeType);
+        Assert.True(logs.Has(LogLevel.Error, "Chưa code cho value type này"));
+
+        string written = db.ToJson();
+        Assert.Contains("\"k\":{\"nType\":99}", written, StringComparison.Ordinal);
+        Assert.True(logs.Has(LogLevel.Error, "Chưa code cho value type này: 99"));
+    }
+
+    [Theory]
+    [InlineData("\"12,5\"")]
+    [InlineData("\"1e3\"")]
+    [InlineData("\" 1\"")]
+    [InlineData("\"+1\"")]
+    [InlineData("true")]
+    public void Bad_decimal_text_reads_as_zero_with_a_log(string val)
+    {
+        using var logs = new LogCapture();
+        Database db = OpenWith("{\"childs\":{\"m\":{\"nType\":23,\"val\":" + val + "}}}");
+
+        Assert.Equal(0m, db["m"]!.DecimalValue);
+        Assert.True(logs.Has(LogLevel.Error, "Decimal value of \"m\" is not a decimal text"));
+    }
+
+    [Fact]
+    public void Json_null_string_value_reads_back_as_none()
+    {
+        Database db = OpenWith("{\"childs\":{\"s\":{\"nType\":10,\"val\":null},\"t\":{\"nType\":10}}}");
+
+        Assert.Null(db["s"]!.GetString("d"));
+        Assert.Null(db["t"]!.GetString("d"));
+    }
+
+    [Fact]
+    public void Object_entry_without_node_id_becomes_an_undefined_node_that_can_be_used()
+    {
+        using var logs = new LogCapture();
+        var files = new Dictionary<string, string>(StringComparer.Ordinal) { ["db"] = "{\"nIdSeq\":100,\"childs\":{\"o\":{\"nType\":1}}}" };
+        var (db, storage) = TestDb.Open(files);
+
+        SGNode o = db["o"]!;
+        Assert.Equal(NodeType.Undefined, o.NodeType);
+        Assert.True(logs.Has(LogLevel.Warning, "Object entry \"o\" has no node id"));
+
+        o["c"]!.SetInt(1);
+        Assert.Equal(101, o.NodeId);
+        db.SaveAllChangesImmediately();
+        Assert.Contains("\"c\":{\"nType\":20,\"val\":1}", storage.Files["n.101"], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Entry_order_of_a_record_is_the_insertion_order()
+    {
+        Database db = OpenWith("{\"childs\":{\"c\":{\"nType\":0},\"a\":{\"nType\":0},\"b\":{\"nType\":0}}}");
+        Assert.Equal(["c", "a", "b"], db.GetEnumerableExactOrder().Select(n => n.Key));
+    }
+}
