@@ -572,12 +572,15 @@ public sealed class StorageService_FileSplit : StorageService
         List<SGNode>? deleted = null;
         List<Exception>? snapshotErrors = null;
         var entered = false;
+        var awaitInFlight = false;
         try
         {
             lock (db)
             {
                 if (isServiceClosed || (!databaseChanged && hashSetNodeChanged.Count == 0))
                 {
+                    // A flush in flight may hold the very changes the caller expects on disk on return.
+                    awaitInFlight = !isServiceClosed && Volatile.Read(ref flushesInFlight) > 0;
                     return;
                 }
 
@@ -663,6 +666,11 @@ public sealed class StorageService_FileSplit : StorageService
             if (entered)
             {
                 Interlocked.Decrement(ref flushesInFlight);
+                flushLock.Exit();
+            }
+            else if (awaitInFlight)
+            {
+                flushLock.Enter();
                 flushLock.Exit();
             }
         }

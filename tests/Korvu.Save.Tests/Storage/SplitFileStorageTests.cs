@@ -173,6 +173,47 @@ public sealed class SplitFileStorageTests
     }
 
     [Fact]
+    public void Flush_with_nothing_new_returns_only_after_the_writer_has_written_its_snapshot()
+    {
+        using var store = new SplitStore();
+        using var writerInWrite = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var calls = 0;
+        var (db, storage, ticks) = store.Open(s => s.BeforeWrite = _ =>
+        {
+            if (Interlocked.Increment(ref calls) == 1)
+            {
+                writerInWrite.Set();
+                Assert.True(release.Wait(TimeSpan.FromSeconds(10)));
+            }
+        });
+        var node = db["a"]!;
+        node["v"]!.SetInt(1);
+        var nodeFile = store.FilePath("n." + node.NodeId + ".dat");
+        ticks.Pass();
+        ticks.Release();
+        Assert.True(writerInWrite.Wait(TimeSpan.FromSeconds(10)));
+
+        // The writer has taken the snapshot, so this flush finds nothing marked; it still promises the data is on disk.
+        var onDiskAtReturn = false;
+        var flush = new Thread(() =>
+        {
+            storage.SaveAllChangesImmediately();
+            onDiskAtReturn = File.Exists(nodeFile) && File.Exists(store.FilePath("db.dat"));
+        });
+        flush.Start();
+        while (flush.IsAlive && (flush.ThreadState & ThreadState.WaitSleepJoin) == 0)
+        {
+            Thread.Yield();
+        }
+
+        release.Set();
+        Assert.True(flush.Join(TimeSpan.FromSeconds(10)));
+        Assert.True(onDiskAtReturn);
+        ticks.AwaitPass();
+    }
+
+    [Fact]
     public void Leftover_temp_file_of_a_torn_write_is_removed_and_the_old_record_loads()
     {
         using var store = new SplitStore();
