@@ -1,10 +1,9 @@
-using Korvu.SaveGameSystem.Json;
 using Korvu.SaveGameSystem.StorageServices.Merged;
 
 namespace Korvu.SaveGameSystem.StorageServices;
 
 /// <summary>Keeps a database in one plain JSON object of encrypted records.</summary>
-public sealed class StorageService_FileMerge4 : StorageService
+public sealed class StorageService_FileMerge4 : MergedFileStorage
 {
     public const string rootFolderPathFormat = "SaveGame/FileMerge4/db.{0}";
     public const string dbFileName = MergedFileCore.DbFileName;
@@ -30,32 +29,8 @@ public sealed class StorageService_FileMerge4 : StorageService
     }
 
     /// <summary>A storage under <paramref name="dataFolder"/> (null: the save system's data folder).</summary>
-    public StorageService_FileMerge4(string? dataFolder) => Core = new MergedFileCore(Layout, dataFolder);
-
-    internal MergedFileCore Core { get; }
-
-    public override void OpenService(Database database) => Core.Open(database);
-
-    public override void CloseService() => Core.Close();
-
-    public override void SaveAllChangesImmediately() => Core.SaveAllChangesImmediately();
-
-    public override SGJsonNode? LoadDatabaseDataJson(Database database) => Core.LoadDatabaseDataJson(database);
-
-    public override void SetDatabaseChanged(Database database) => Core.SetDatabaseChanged(database);
-
-    public override SGJsonNode? LoadNodeDataJson(SGNode node) => Core.LoadNodeDataJson(node);
-
-    public override void SetNodeChanged(SGNode node) => Core.SetNodeChanged(node);
-    /// <summary>Whether the writer task has ended (normally or by a fault).</summary>
-    public bool IsTaskUpdateToDiskFinished() => Core.IsTaskUpdateToDiskFinished;
-
-    /// <summary>Whether the writer task ended by a fault.</summary>
-    public bool IsTaskUpdateToDiskFaulted() => Core.IsTaskUpdateToDiskFaulted;
-
-    /// <summary>Starts a new writer task; only when none runs.</summary>
-    public void StartThreadUpdateToDisk() => Core.StartThreadUpdateToDisk();
-
-    /// <summary>Asks the writer loop to end after its current pass.</summary>
-    public void StopThreadUpdateToDisk() => Core.StopThreadUpdateToDisk();
+    public StorageService_FileMerge4(string? dataFolder)
+        : base(Layout, dataFolder)
+    {
+    }
 }
