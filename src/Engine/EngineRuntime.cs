@@ -10,6 +10,7 @@ using Korvu.Engine.Routines;
 using Korvu.Engine.Scenes;
 using Korvu.Engine.Threading;
 using Korvu.Engine.Timing;
+using Korvu.Engine.Tweening;
 
 namespace Korvu.Engine;
 
@@ -73,6 +74,9 @@ public sealed class EngineRuntime : IDisposable
         Resources = new ResourceStore(options.ContentRoot ?? ResourceStore.DefaultContentRoot);
         Audio = new AudioSystem(options.AudioDevice ?? new SilentAudioDevice(), Clock);
         AddLateSystem(Audio);
+        Tweens = new TweenSystem(Clock);
+        AddLateSystem(Tweens);
+        AddFixedSystem(Tweens);
         logFile = options.LogToFile ? LogFile.Attach(Platform.DataFolder, Clock.Calendar) : null;
         current = this;
     }
@@ -93,6 +97,9 @@ public sealed class EngineRuntime : IDisposable
 
     /// <summary>The audio device and the playing sources.</summary>
     public AudioSystem Audio { get; }
+
+    /// <summary>The running tweens and sequences.</summary>
+    public TweenSystem Tweens { get; }
 
     public MainThreadContext SyncContext { get; }
 

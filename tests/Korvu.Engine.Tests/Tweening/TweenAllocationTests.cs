@@ -1,0 +1,48 @@
+using System.Numerics;
+using Korvu.Engine.Tweening;
+
+namespace Korvu.Engine.Tests.Tweening;
+
+/// <summary>Running tweens allocate nothing per frame. A correctness check, not a timing test.</summary>
+public sealed class TweenAllocationTests
+{
+    [Fact]
+    public void A_thousand_running_tweens_allocate_nothing_in_steady_frames()
+    {
+        using var host = new HeadlessHost().Boot();
+        var tweens = host.Runtime.Tweens;
+        var boxes = new Box[250];
+        for (var i = 0; i < 250; i++)
+        {
+            var go = new GameObject($"T{i}");
+            var fader = go.AddComponent<Fader>();
+            var box = boxes[i] = new Box();
+            tweens.MoveLocal(go.Transform, new Vector3(i, 1, 0), 0.5f + (i % 7 * 0.1f)).SetLoops(-1, LoopType.Yoyo);
+            tweens.RotateLocal(go.Transform, Quaternion.CreateFromYawPitchRoll(1, 0, 0), 0.7f).SetLoops(-1).SetClock(TweenClock.Unscaled);
+            tweens.Fade(fader, 0f, 0.3f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.OutBounce).SetClock(TweenClock.Fixed);
+            if (i % 10 == 0)
+            {
+                tweens.CreateSequence()
+                    .Append(tweens.Value(box.Get, box.Set, 1f, 0.2f))
+                    .AppendCallback(() => box.Writes++)
+                    .Join(tweens.Scale(go.Transform, new Vector3(2, 2, 2), 0.3f).SetEase(AnimationCurve.EaseInOut(0, 0, 1, 1)))
+                    .SetLoops(-1, LoopType.Yoyo);
+            }
+            else
+            {
+                tweens.Value(box.Get, box.Set, 1f, 0.4f).SetLoops(-1).SetEase(Ease.InOutBack);
+            }
+        }
+
+        host.StepFrames(100);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++)
+        {
+            host.Step();
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(1000, tweens.ActiveCount);
+    }
+}
