@@ -9,6 +9,14 @@ namespace Korvu.SaveGameSystem.StorageServices;
 /// </summary>
 public abstract class MergedFileStorage : StorageService
 {
+    /// <summary>The merged file, next to "dbp.dat" in the database's folder.</summary>
+    public const string dbFileName = MergedFileCore.DbFileName;
+    public const string dbPassFileName = MergedFileCore.DbPassFileName;
+
+    /// <summary>Record keys inside the merged file.</summary>
+    public const string dbFileNameNoExtension = MergedFileCore.DbRecordKey;
+    public const string nodeFileNameFormatNoExtension = MergedFileCore.NodeRecordKeyFormat;
+
     private readonly MergedLayout layout;
 
     private protected MergedFileStorage(MergedLayout layout, string? dataFolder)

@@ -6,10 +6,6 @@ namespace Korvu.SaveGameSystem.StorageServices;
 public sealed class StorageService_FileMerge : MergedFileStorage
 {
     public const string rootFolderPathFormat = "SaveGame/FileMerge/db.{0}";
-    public const string dbFileName = MergedFileCore.DbFileName;
-    public const string dbPassFileName = MergedFileCore.DbPassFileName;
-    public const string dbFileNameNoExtension = MergedFileCore.DbRecordKey;
-    public const string nodeFileNameFormatNoExtension = MergedFileCore.NodeRecordKeyFormat;
     public const ulong checkPerMillisecond = 20;
     public const ulong maxMillisecondIgnoreSave = 100;
 

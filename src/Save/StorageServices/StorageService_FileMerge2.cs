@@ -6,10 +6,6 @@ namespace Korvu.SaveGameSystem.StorageServices;
 public sealed class StorageService_FileMerge2 : MergedFileStorage
 {
     public const string rootFolderPathFormat = "SaveGame/FileMerge2/db.{0}";
-    public const string dbFileName = MergedFileCore.DbFileName;
-    public const string dbPassFileName = MergedFileCore.DbPassFileName;
-    public const string dbFileNameNoExtension = MergedFileCore.DbRecordKey;
-    public const string nodeFileNameFormatNoExtension = MergedFileCore.NodeRecordKeyFormat;
     private static readonly MergedLayout Layout = new()
     {
         RootFolderPathFormat = rootFolderPathFormat,
