@@ -12,7 +12,7 @@ namespace Korvu.App;
 public static class Program
 {
     /// <summary>Where the load hooks (scene registration, the scheduler's creation and the like) live.</summary>
-    private static readonly Assembly[] GameAssemblies = [typeof(GameScenes).Assembly, typeof(KorvuRx).Assembly, typeof(Korvu.SaveGameSystem.SaveGame).Assembly];
+    private static readonly Assembly[] GameAssemblies = [typeof(GameScenes).Assembly, typeof(KorvuRx).Assembly, typeof(Korvu.SaveGameSystem.SaveGame).Assembly, typeof(SceneTransitioner).Assembly];
 
     public static int Main(string[] args)
     {

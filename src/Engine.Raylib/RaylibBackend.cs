@@ -4,6 +4,7 @@ using Korvu.Engine.Input;
 using Korvu.Engine.Logging;
 using Korvu.Engine.Raylib.Gpu;
 using Korvu.Engine.Rendering;
+using Korvu.Engine.Text;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Camera = Korvu.Engine.Rendering.Camera;
@@ -16,7 +17,8 @@ namespace Korvu.Engine.Raylib;
 /// <summary>
 /// The window backend: a portrait window whose 9:16 view is letterboxed when the window's shape differs.
 /// A frame clears the view, draws the world with <see cref="Camera.Main"/> (renderers grouped by mesh: one
-/// instanced call for a crowd, single draws for a few) and then the overlay by order. Raylib is one window
+/// instanced call for a crowd, single draws for a few), then the overlay by order, then the interface's draw list.
+/// While the window is open its text measurer is the one labels lay out with. Raylib is one window
 /// per process, so only one backend may be open at a time.
 /// Steady-state frames allocate nothing.
 /// </summary>
@@ -36,6 +38,9 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly Dictionary<Mesh, MeshBatch> batchByMesh = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshBatch> batches = [];
     private readonly Dictionary<string, TextureHandle?> textures = new(StringComparer.Ordinal);
+    private readonly UIFontCache fonts = new();
+    private readonly UIRenderer ui;
+    private readonly RaylibTextMeasurer measurer;
     private OverlayItem[] overlay = new OverlayItem[32];
     private Rect view;
     private int targetFps;
@@ -102,6 +107,9 @@ public sealed class RaylibBackend : IPlatformBackend
             lightDirLocations[1] = plainShader.UniformLocation("lightDir");
             ambientLocations[0] = instancedShader.UniformLocation("ambient");
             ambientLocations[1] = plainShader.UniformLocation("ambient");
+            ui = new UIRenderer(fonts);
+            measurer = new RaylibTextMeasurer(fonts);
+            TextMeasurement.Install(measurer);
         }
         catch
         {
@@ -131,6 +139,9 @@ public sealed class RaylibBackend : IPlatformBackend
 
     /// <summary>The part of the window the view covers, in window pixels, as of the last frame.</summary>
     public Rect View => view;
+
+    /// <summary>Interface graphics drawn in the last frame.</summary>
+    public int LastInterfaceDrawCount => ui.LastDrawnCount;
 
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
@@ -166,6 +177,17 @@ public sealed class RaylibBackend : IPlatformBackend
             IsMouseButtonDown(MouseButton.Left),
             IsMouseButtonReleased(MouseButton.Left),
             GetMousePosition());
+    }
+
+    public void PollKeys(KeyboardState keys)
+    {
+        for (var key = Key.Alpha0; key <= Key.Alpha9; key++)
+        {
+            if (IsKeyPressed(KeyboardKey.Zero + (int)key))
+            {
+                keys.Press(key);
+            }
+        }
     }
 
     public void Render(EngineRuntime runtime)
@@ -265,6 +287,7 @@ public sealed class RaylibBackend : IPlatformBackend
         }
 
         DrawOverlay(surfaceW, surfaceH);
+        ui.Draw(surfaceW, surfaceH, area);
         EndScissorMode();
     }
 
@@ -463,6 +486,13 @@ public sealed class RaylibBackend : IPlatformBackend
 
     private void ReleaseGpu()
     {
+        if (measurer is not null)
+        {
+            TextMeasurement.Uninstall(measurer);
+        }
+
+        ui?.Dispose();
+        fonts.Dispose();
         foreach (var batch in batches)
         {
             batch.Dispose();

@@ -95,10 +95,6 @@ public static class WindowHost
         }
     }
 
-    private static IAudioDevice OpenAudio()
-    {
-        // Raylib's audio device is never opened where the probe finds none; no sound output over raylib exists yet either.
-        var reason = AudioProbe.FindSilenceReason() ?? "the window has no sound output yet";
-        return new SilentAudioDevice(reason);
-    }
+    // Raylib's audio device is never opened where the probe finds none.
+    private static IAudioDevice OpenAudio() => AudioDeviceChoice.Open();
 }

@@ -18,7 +18,8 @@ namespace Korvu.Engine;
 /// The engine: one main thread runs <see cref="Step"/> once a frame, in this fixed order:
 /// <list type="number">
 /// <item>advance the clocks;</item>
-/// <item>pump platform events (focus lost or minimised: pause(true); restored: pause(false); close: pause(true), quit, and the loop ends);</item>
+/// <item>pump platform events (focus lost or minimised: pause(true); restored: pause(false); close: pause(true), quit, and the loop ends),
+/// then the input systems (interface pointer events) on this frame's pointer reading;</item>
 /// <item>first-frame callbacks of components that became active since the last frame;</item>
 /// <item>fixed steps at 50 Hz (capped per frame), each followed by the fixed-step systems (trigger contacts);</item>
 /// <item>per-frame callbacks, by execution order then registration;</item>
@@ -43,6 +44,7 @@ public sealed class EngineRuntime : IDisposable
     private readonly BehaviourList updates = new(1);
     private readonly BehaviourList lateUpdates = new(2);
     private readonly BehaviourList fixedUpdates = new(4);
+    private readonly List<IFrameSystem> inputSystems = [];
     private readonly List<IFrameSystem> fixedSystems = [];
     private readonly List<IFrameSystem> lateSystems = [];
     private readonly List<Behaviour> broadcast = [];
@@ -92,6 +94,9 @@ public sealed class EngineRuntime : IDisposable
 
     public PointerState Pointer { get; }
 
+    /// <summary>The keys pressed this frame.</summary>
+    public KeyboardState Keyboard { get; } = new();
+
     /// <summary>Assets by path from the content folder and registered builders.</summary>
     public ResourceStore Resources { get; }
 
@@ -136,6 +141,9 @@ public sealed class EngineRuntime : IDisposable
     public static EngineRuntime RequireCurrent() => Current
         ?? throw new InvalidOperationException("No engine is running. Create a HeadlessHost (tests) or start the App's host before touching engine objects.");
 
+    /// <summary>Adds a system that runs right after the platform events, before the first-frame callbacks (pointer dispatch).</summary>
+    public void AddInputSystem(IFrameSystem system) => inputSystems.Add(system);
+
     /// <summary>Adds a system that runs after each fixed step (physics contacts).</summary>
     public void AddFixedSystem(IFrameSystem system) => fixedSystems.Add(system);
 
@@ -144,6 +152,7 @@ public sealed class EngineRuntime : IDisposable
 
     public void RemoveSystem(IFrameSystem system)
     {
+        inputSystems.Remove(system);
         fixedSystems.Remove(system);
         lateSystems.Remove(system);
     }
@@ -205,6 +214,8 @@ public sealed class EngineRuntime : IDisposable
             Phase = FramePhase.PlatformEvents;
             events.Clear();
             Backend.PollEvents(events, Pointer);
+            Keyboard.BeginFrame();
+            Backend.PollKeys(Keyboard);
             if (quitRequested)
             {
                 quitRequested = false;
@@ -218,6 +229,8 @@ public sealed class EngineRuntime : IDisposable
                     return false;
                 }
             }
+
+            RunSystems(inputSystems);
 
             Phase = FramePhase.FirstFrame;
             RunStarts();

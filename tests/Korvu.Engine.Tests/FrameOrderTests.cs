@@ -21,6 +21,7 @@ public sealed class FrameOrderTests
             3,
             host =>
             {
+                host.Runtime.AddInputSystem(new NoteSystem("input-system"));
                 host.Runtime.AddFixedSystem(new NoteSystem("fixed-system"));
                 host.Runtime.AddLateSystem(new NoteSystem("late-system"));
                 var a = Probe("A");
@@ -37,10 +38,10 @@ public sealed class FrameOrderTests
             },
             [
                 "0:A.Awake", "0:A.OnEnable",
-                "1:A.Start", "1:R.0", "1:A.FixedUpdate", "1:fixed-system", "1:A.Update", "1:A.LateUpdate", "1:late-system",
-                "2:A.FixedUpdate", "2:fixed-system", "2:A.Update", "2:posted", "2:R.1", "2:A.LateUpdate", "2:late-system",
+                "1:input-system", "1:A.Start", "1:R.0", "1:A.FixedUpdate", "1:fixed-system", "1:A.Update", "1:A.LateUpdate", "1:late-system",
+                "2:input-system", "2:A.FixedUpdate", "2:fixed-system", "2:A.Update", "2:posted", "2:R.1", "2:A.LateUpdate", "2:late-system",
                 "2:R.end-of-frame", "2:A.OnDisable", "2:A.OnDestroy",
-                "3:fixed-system", "3:late-system",
+                "3:input-system", "3:fixed-system", "3:late-system",
             ]),
 
         ["a component added during Update starts next frame"] = new(

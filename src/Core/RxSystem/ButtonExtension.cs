@@ -1,4 +1,5 @@
 using Korvu.Engine.Logging;
+using Korvu.Engine.UI;
 
 namespace Korvu.RxSystem;
 
@@ -22,4 +23,8 @@ public static class ButtonExtension
         new ClickWait(button, token).Start();
         return token;
     }
+
+    /// <summary>The same wait on an engine <see cref="Button"/>; canceled at once without a button (logged).</summary>
+    public static WaitToken WaitClick(this Button? button) =>
+        button is null ? WaitClick((IClickSource?)null) : new ButtonClickSource(button).WaitClick();
 }

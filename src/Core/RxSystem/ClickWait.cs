@@ -3,7 +3,7 @@ using Korvu.Engine.Objects;
 namespace Korvu.RxSystem;
 
 /// <summary>
-/// The listener behind <see cref="ButtonExtension.WaitClick"/>: the first click gives the token its result; a button
+/// The listener behind <see cref="ButtonExtension.WaitClick(IClickSource?)"/>: the first click gives the token its result; a button
 /// that is gone before that cancels it, so no wait hangs on a destroyed button.
 /// </summary>
 internal sealed class ClickWait

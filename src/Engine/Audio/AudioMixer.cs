@@ -1,9 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Korvu.Engine.Audio;
 
 /// <summary>
 /// Named groups in a tree under <see cref="Master"/>, and exposed parameters: names (such as "MusicVolume")
-/// that set a group's volume in dB from code and settings.
+/// that set a group's volume in dB from code and settings. Loads from a JSON data asset (see <see cref="AudioMixerJsonConverter"/>).
 /// </summary>
+[JsonConverter(typeof(AudioMixerJsonConverter))]
 public sealed class AudioMixer
 {
     private readonly List<AudioMixerGroup> groups = [];
@@ -68,6 +71,9 @@ public sealed class AudioMixer
 
         exposed[parameter] = group;
     }
+
+    /// <summary>The group behind an exposed parameter, or null.</summary>
+    public AudioMixerGroup? ExposedGroup(string parameter) => exposed.GetValueOrDefault(parameter);
 
     /// <summary>Sets an exposed volume in dB (clamped to -80..20). False when no such parameter is exposed.</summary>
     public bool SetFloat(string parameter, float valueDb)

@@ -49,6 +49,42 @@ public sealed class AudioSource : Behaviour
     /// <summary>Plays <see cref="Clip"/> whenever the source becomes enabled on an active object.</summary>
     public bool PlayOnAwake { get; set; }
 
+    /// <summary>Skips the effects on this source (stored; the devices apply no effects).</summary>
+    public bool BypassEffects { get; set; }
+
+    /// <summary>Skips the listener's effects for this source (stored only).</summary>
+    public bool BypassListenerEffects { get; set; }
+
+    /// <summary>Keeps reverb zones off this source (stored only).</summary>
+    public bool BypassReverbZones { get; set; }
+
+    /// <summary>0 (most important) to 256 (least); stored only.</summary>
+    public int Priority { get; set; } = 128;
+
+    /// <summary>Stereo position, -1 (left) to 1 (right); a device that pans hears it.</summary>
+    public float PanStereo { get; set; }
+
+    /// <summary>0 is two-dimensional, 1 fully three-dimensional; stored only.</summary>
+    public float SpatialBlend { get; set; }
+
+    /// <summary>How much of the source feeds reverb zones; stored only.</summary>
+    public float ReverbZoneMix { get; set; } = 1f;
+
+    /// <summary>Doppler scale for this source; stored only.</summary>
+    public float DopplerLevel { get; set; } = 1f;
+
+    /// <summary>Spread angle in degrees of a three-dimensional source; stored only.</summary>
+    public float Spread { get; set; }
+
+    /// <summary>How the source fades with distance; stored only.</summary>
+    public AudioRolloffMode RolloffMode { get; set; } = AudioRolloffMode.Logarithmic;
+
+    /// <summary>Distance within which the source is heard at full volume; stored only.</summary>
+    public float MinDistance { get; set; } = 1f;
+
+    /// <summary>Distance beyond which the source stops fading; stored only.</summary>
+    public float MaxDistance { get; set; } = 500f;
+
     /// <summary>True while the main clip or a one-shot plays and the source is not paused.</summary>
     public bool IsPlaying => !paused && (mainActive || oneShots.Count > 0);
 
@@ -75,6 +111,8 @@ public sealed class AudioSource : Behaviour
     }
 
     internal bool Tracked { get; set; }
+
+    private float Pan => float.IsNaN(PanStereo) ? 0f : Math.Clamp(PanStereo, -1f, 1f);
 
     /// <summary>Plays <see cref="Clip"/> from the start (restarting it if it plays); one-shots go on.</summary>
     public void Play()
@@ -196,7 +234,7 @@ public sealed class AudioSource : Behaviour
             }
             else
             {
-                Push(audio, ref main, new AudioVoiceSettings(gain, pitch, loop));
+                Push(audio, ref main, new AudioVoiceSettings(gain, pitch, loop, Pan));
             }
         }
 
@@ -210,7 +248,7 @@ public sealed class AudioSource : Behaviour
                 continue;
             }
 
-            Push(audio, ref voice, new AudioVoiceSettings(gain * voice.VolumeScale, pitch, false));
+            Push(audio, ref voice, new AudioVoiceSettings(gain * voice.VolumeScale, pitch, false, Pan));
             oneShots[i] = voice;
         }
 
@@ -290,7 +328,7 @@ public sealed class AudioSource : Behaviour
 
     private AudioVoice Start(AudioSystem audio, AudioClip clip, float volumeScale, bool loop)
     {
-        var settings = new AudioVoiceSettings(Mute ? 0f : volume * volumeScale * audio.MasterVolume * (OutputGroup?.EffectiveGain ?? 1f), pitch, loop);
+        var settings = new AudioVoiceSettings(Mute ? 0f : volume * volumeScale * audio.MasterVolume * (OutputGroup?.EffectiveGain ?? 1f), pitch, loop, Pan);
         var voice = new AudioVoice
         {
             Clip = clip,

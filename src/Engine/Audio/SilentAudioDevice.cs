@@ -4,14 +4,17 @@ namespace Korvu.Engine.Audio;
 
 /// <summary>
 /// The device when none opens (or none is wanted, as in tests): plays nothing and logs that once, on the
-/// first sound. Sources time their clips the same as with a real device.
+/// first sound, unless the host already said which device runs. Sources time their clips the same as with a real device.
 /// </summary>
-public sealed class SilentAudioDevice(string? reason = null) : IAudioDevice
+public sealed class SilentAudioDevice(string? reason = null, bool announceOnFirstSound = true) : IAudioDevice
 {
     private int nextVoice;
-    private bool announced;
+    private bool announced = !announceOnFirstSound;
 
     public bool IsAudible => false;
+
+    /// <summary>Why nothing is heard, when the host knows.</summary>
+    public string? Reason => reason;
 
     /// <summary>Voices started so far.</summary>
     public int PlayCount { get; private set; }

@@ -19,6 +19,11 @@ public interface IPlatformBackend : IDisposable
     /// <summary>Appends the events since the last call and sets this frame's pointer reading.</summary>
     void PollEvents(List<PlatformEvent> events, PointerState pointer);
 
+    /// <summary>Reports the keys pressed since the last frame; a backend without a keyboard reports none.</summary>
+    void PollKeys(KeyboardState keys)
+    {
+    }
+
     /// <summary>Draws the frame from the runtime's objects.</summary>
     void Render(EngineRuntime runtime);
 }

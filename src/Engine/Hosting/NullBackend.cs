@@ -10,6 +10,7 @@ namespace Korvu.Engine.Hosting;
 public sealed class NullBackend : IPlatformBackend
 {
     private readonly List<PlatformEvent> queued = [];
+    private readonly List<Key> keysQueued = [];
     private bool held;
     private bool pressQueued;
     private bool releaseQueued;
@@ -57,6 +58,19 @@ public sealed class NullBackend : IPlatformBackend
 
         pressQueued = releaseQueued = false;
         pointer.SetFrame(down, held, up, position);
+    }
+
+    /// <summary>Presses <paramref name="key"/> for the next frame.</summary>
+    public void KeyPress(Key key) => keysQueued.Add(key);
+
+    public void PollKeys(KeyboardState keys)
+    {
+        foreach (var key in keysQueued)
+        {
+            keys.Press(key);
+        }
+
+        keysQueued.Clear();
     }
 
     public void Render(EngineRuntime runtime) => RenderCount++;

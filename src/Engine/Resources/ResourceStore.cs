@@ -3,6 +3,7 @@ using System.Text.Json.Serialization;
 using Korvu.Engine.Audio;
 using Korvu.Engine.Logging;
 using Korvu.Engine.Objects;
+using Korvu.Engine.UI;
 
 namespace Korvu.Engine.Resources;
 
@@ -11,7 +12,7 @@ namespace Korvu.Engine.Resources;
 /// A path resolves, in this order, to: an asset given to <see cref="Register"/>; a template built by a
 /// <see cref="RegisterBuilder"/> builder (for <see cref="GameObject"/>, or a component of the template's root);
 /// a file read by a loader for the asked type (<see cref="TextAsset"/>: .txt .json .csv .xml .bytes;
-/// <see cref="AudioClip"/>: .wav .ogg); else the JSON file at the path, deserialized into the asked type.
+/// <see cref="AudioClip"/>: .wav .ogg; <see cref="Sprite"/>: .png); else the JSON file at the path, deserialized into the asked type.
 /// Each (path, type) is loaded once and the same instance is handed out after; a missing or broken
 /// resource gives null and one warning. Thread-safe.
 /// </summary>
@@ -32,6 +33,7 @@ public sealed class ResourceStore
         ContentRoot = Path.GetFullPath(contentRoot);
         AddLoader<TextAsset>([".txt", ".json", ".csv", ".xml", ".bytes"], static (file, path) => new TextAsset(ResourcePaths.LeafName(path), File.ReadAllBytes(file)));
         AddLoader(AudioFileInfo.Extensions, static (file, path) => AudioFileInfo.ReadClip(file, ResourcePaths.LeafName(path)));
+        AddLoader(SpriteLoader.Extensions, static (file, path) => SpriteLoader.Read(file, path));
     }
 
     /// <summary>The folder the App ships its content in: "content" next to the executable.</summary>
@@ -129,6 +131,72 @@ public sealed class ResourceStore
     }
 
     /// <summary>
+    /// The first asset of <typeparamref name="T"/> anywhere under <paramref name="folder"/> ("" for the whole content),
+    /// by resource path in ordinal order: registered assets and templates of that type, and JSON files whose
+    /// top-level "assetType" names the type (case ignored). Null, without a warning, when there is none.
+    /// </summary>
+    public T? FindFirstOfType<T>(string folder)
+        where T : class
+    {
+        var normal = ResourcePaths.Normalize(folder, allowEmpty: true, out var error);
+        if (normal is null)
+        {
+            Log.Warning($"Resource folder '{folder}' refused: {error}.");
+            return null;
+        }
+
+        var type = typeof(T);
+        lock (gate)
+        {
+            var candidates = new SortedSet<string>(StringComparer.Ordinal);
+            foreach (var (path, asset) in registered)
+            {
+                if (IsUnder(path, normal) && asset is T)
+                {
+                    candidates.Add(path);
+                }
+            }
+
+            if (IsObjectType(type))
+            {
+                foreach (var path in builders.Keys)
+                {
+                    if (IsUnder(path, normal))
+                    {
+                        candidates.Add(path);
+                    }
+                }
+            }
+            else
+            {
+                var directory = ResolveDirectory(normal);
+                if (directory is not null)
+                {
+                    foreach (var file in Directory.EnumerateFiles(directory, "*.json", SearchOption.AllDirectories))
+                    {
+                        if (NamesAssetType(file, type.Name))
+                        {
+                            var relative = Path.GetRelativePath(directory, file);
+                            var leaf = Path.ChangeExtension(relative, null).Replace(Path.DirectorySeparatorChar, '/');
+                            candidates.Add(ResourcePaths.Join(normal, leaf));
+                        }
+                    }
+                }
+            }
+
+            foreach (var path in candidates)
+            {
+                if (LoadCore(path, type, quiet: true) is T found)
+                {
+                    return found;
+                }
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>
     /// Registers the builder of a visual template. It runs once, on the first load, and must return a root made
     /// with <see cref="GameObject.CreateTemplate"/>; callers instantiate the template.
     /// </summary>
@@ -179,6 +247,38 @@ public sealed class ResourceStore
     }
 
     private static bool IsObjectType(Type type) => typeof(Obj).IsAssignableFrom(type);
+
+    private static bool IsUnder(string path, string folder) =>
+        folder.Length == 0
+        || (path.Length > folder.Length && path[folder.Length] == '/' && path.StartsWith(folder, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>True when the JSON file is an object whose "assetType" is <paramref name="typeName"/>; unreadable files are not.</summary>
+    private static bool NamesAssetType(string file, string typeName)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(file), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return false;
+            }
+
+            foreach (var property in doc.RootElement.EnumerateObject())
+            {
+                if (string.Equals(property.Name, "assetType", StringComparison.OrdinalIgnoreCase))
+                {
+                    return property.Value.ValueKind == JsonValueKind.String
+                        && string.Equals(property.Value.GetString(), typeName, StringComparison.OrdinalIgnoreCase);
+                }
+            }
+
+            return false;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     private static void AddIfIn(Dictionary<string, string> names, string folder, string path)
     {

@@ -15,6 +15,10 @@ public static class Resources
     public static T[] LoadAll<T>(string folder)
         where T : class => Store.LoadAll<T>(folder);
 
+    /// <inheritdoc cref="ResourceStore.FindFirstOfType{T}"/>
+    public static T? FindFirstOfType<T>(string folder)
+        where T : class => Store.FindFirstOfType<T>(folder);
+
     /// <inheritdoc cref="ResourceStore.RegisterBuilder"/>
     public static void RegisterBuilder(string path, Func<GameObject> build) => Store.RegisterBuilder(path, build);
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Korvu.Engine.UI;
 
 namespace Korvu.Engine.Text;
 
@@ -13,7 +14,11 @@ public sealed class RichTextLayout
     private readonly List<RichTextLine> lines = [];
     private readonly List<RichTextPlacedRun> word = [];
     private readonly List<RichTextPlacedRun> spaces = [];
-    private Func<ReadOnlySpan<char>, float, float> measure = static (_, _) => 0f;
+    private Func<ReadOnlySpan<char>, float, float>? measure;
+    private ITextMeasurer? measurer;
+    private FontAsset? font;
+    private IInlineSpriteSource? sprites;
+    private float spriteAspect = 1f;
     private float labelSize;
     private float maxWidth;
     private float wordWidth;
@@ -41,9 +46,33 @@ public sealed class RichTextLayout
     /// </summary>
     public void Layout(RichText text, float labelSize, float maxWidth, Func<ReadOnlySpan<char>, float, float> measure, float spriteAspect = 1f)
     {
-        ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(measure);
         this.measure = measure;
+        measurer = null;
+        font = null;
+        sprites = null;
+        this.spriteAspect = spriteAspect;
+        LayoutCore(text, labelSize, maxWidth);
+    }
+
+    /// <summary>
+    /// Lays out <paramref name="text"/> with widths from <paramref name="measurer"/> in <paramref name="font"/> (bold runs
+    /// measured bold). Each sprite is its line height times the aspect <paramref name="sprites"/> gives it (1 without a source).
+    /// </summary>
+    public void Layout(RichText text, float labelSize, float maxWidth, ITextMeasurer measurer, FontAsset? font, IInlineSpriteSource? sprites = null)
+    {
+        ArgumentNullException.ThrowIfNull(measurer);
+        measure = null;
+        this.measurer = measurer;
+        this.font = font;
+        this.sprites = sprites;
+        spriteAspect = 1f;
+        LayoutCore(text, labelSize, maxWidth);
+    }
+
+    private void LayoutCore(RichText text, float labelSize, float maxWidth)
+    {
+        ArgumentNullException.ThrowIfNull(text);
         this.labelSize = labelSize;
         this.maxWidth = maxWidth > 0f ? maxWidth : float.PositiveInfinity;
         placed.Clear();
@@ -69,7 +98,7 @@ public sealed class RichTextLayout
                     wrapped = false;
                     break;
                 case RichTextRunKind.Sprite:
-                    var w = size * spriteAspect;
+                    var w = size * (sprites is null ? spriteAspect : Math.Max(0f, sprites.GetAspect(run)));
                     word.Add(new RichTextPlacedRun(run, 0f, w));
                     wordWidth += w;
                     break;
@@ -100,6 +129,9 @@ public sealed class RichTextLayout
         return i;
     }
 
+    private float Measure(in RichTextRun run, ReadOnlySpan<char> text, float size) =>
+        measurer is not null ? measurer.Measure(font, text, size, run.Bold) : measure!(text, size);
+
     private void SplitWords(in RichTextRun run, float size)
     {
         var s = run.Text;
@@ -114,7 +146,7 @@ public sealed class RichTextLayout
             }
 
             var piece = run.Slice(run.Start + i, j - i);
-            var w = measure(piece.Text, size);
+            var w = Measure(piece, piece.Text, size);
             if (isSpace)
             {
                 FlushWord();
@@ -199,7 +231,7 @@ public sealed class RichTextLayout
         {
             // Longest run of whole characters that fits; a line always takes at least one.
             var end = NextCluster(text, pos);
-            var width = measure(text[pos..end], size);
+            var width = Measure(run, text[pos..end], size);
             if (x + width > maxWidth && placed.Count > lineStart)
             {
                 Wrap();
@@ -209,7 +241,7 @@ public sealed class RichTextLayout
             while (end < text.Length)
             {
                 var next = NextCluster(text, end);
-                var w = measure(text[pos..next], size);
+                var w = Measure(run, text[pos..next], size);
                 if (x + w > maxWidth)
                 {
                     break;

@@ -51,7 +51,13 @@ public sealed class StorageService_FileSplit : StorageService
     private volatile bool isUpdatingAllChangesToDisk;
     private int flushesInFlight;
 
-    static StorageService_FileSplit() => AppDomain.CurrentDomain.ProcessExit += (_, _) => FlushAllOpen();
+    static StorageService_FileSplit()
+    {
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => FlushAllOpen();
+
+        // The quit flush runs before the objects are torn down; what their disable and destroy callbacks write is flushed here.
+        Korvu.Engine.EngineRuntime.Stopped += FlushAllOpen;
+    }
 
     /// <summary>A storage under the data folder that <see cref="SaveGame"/> captured at load.</summary>
     public StorageService_FileSplit()

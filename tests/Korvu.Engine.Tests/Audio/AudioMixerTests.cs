@@ -10,10 +10,11 @@ public sealed class AudioMixerTests
     [InlineData(-20f, 0.1f)]
     [InlineData(20f, 10f)]
     [InlineData(40f, 10f)]
-    [InlineData(-80f, 0f)]
-    [InlineData(-200f, 0f)]
+    [InlineData(-30f, 0.0316228f)]
+    [InlineData(-80f, 0.0001f)]
+    [InlineData(-200f, 0.0001f)]
     [InlineData(float.NaN, 0f)]
-    public void Decibels_map_to_linear_gain(float db, float gain) => Assert.Equal(gain, Decibels.ToGain(db), 4);
+    public void Decibels_map_to_linear_gain(float db, float gain) => Assert.Equal(gain, Decibels.ToGain(db), 6);
 
     [Theory]
     [InlineData(1f, 0f)]

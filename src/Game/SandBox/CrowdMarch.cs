@@ -3,7 +3,7 @@ using Korvu.Engine.Objects;
 using Korvu.Engine.Rendering;
 using Korvu.Engine.Timing;
 
-namespace Korvu.Game.Boot;
+namespace Korvu.Game.SandBox;
 
 /// <summary>Walks a disc of fighters down the road and back to the start, with a little bob and sway.</summary>
 public sealed class CrowdMarch : Behaviour

@@ -1,0 +1,66 @@
+using Korvu.Engine.Logging;
+
+namespace Korvu.Engine.Events;
+
+/// <summary>
+/// An event with one argument and ordered persistent listeners. Each listener runs on its own: an exception
+/// is logged and the next listener still runs. Listeners added or removed while it fires take effect at the
+/// next firing.
+/// </summary>
+public class EngineEvent<T>
+{
+    private readonly List<Action<T>> listeners = [];
+    private Action<T>[] snapshot = [];
+    private bool changed;
+
+    public int ListenerCount => listeners.Count;
+
+    public void AddListener(Action<T> listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        listeners.Add(listener);
+        changed = true;
+    }
+
+    /// <summary>Removes the last registration of <paramref name="listener"/>; false when it was not there.</summary>
+    public bool RemoveListener(Action<T> listener)
+    {
+        var i = listeners.LastIndexOf(listener);
+        if (i < 0)
+        {
+            return false;
+        }
+
+        listeners.RemoveAt(i);
+        changed = true;
+        return true;
+    }
+
+    public void RemoveAllListeners()
+    {
+        listeners.Clear();
+        changed = true;
+    }
+
+    public void Invoke(T value)
+    {
+        if (changed)
+        {
+            snapshot = [.. listeners];
+            changed = false;
+        }
+
+        var current = snapshot;
+        foreach (var listener in current)
+        {
+            try
+            {
+                listener(value);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+}

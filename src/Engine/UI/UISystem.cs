@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace Korvu.Engine.UI;
+
+/// <summary>Static view of the running engine's interface (<see cref="UIRuntime"/>), for component code and the renderer.</summary>
+public static class UISystem
+{
+    private static UIRuntime? instance;
+
+    /// <summary>The running engine's interface; made on first use and tied to that engine.</summary>
+    public static UIRuntime Instance
+    {
+        get
+        {
+            var runtime = EngineRuntime.RequireCurrent();
+            var ui = instance;
+            if (ui is null || ui.Runtime != runtime)
+            {
+                ui = new UIRuntime(runtime);
+                instance = ui;
+            }
+
+            return ui;
+        }
+    }
+
+    /// <summary>The running engine's interface if it has one already; null otherwise (never makes one).</summary>
+    public static UIRuntime? TryInstance
+    {
+        get
+        {
+            var ui = instance;
+            return ui is not null && ui.Runtime == EngineRuntime.Current ? ui : null;
+        }
+    }
+
+    /// <summary>True when a graphic that takes the pointer is under it now.</summary>
+    public static bool IsPointerOverUI => Instance.IsPointerOverUI;
+
+    /// <summary>The pointer's position now, in reference screen pixels.</summary>
+    public static Vector2 PointerPosition => Instance.PointerPosition;
+
+    /// <inheritdoc cref="UIRuntime.BuildDrawList"/>
+    public static void BuildDrawList(List<UIDrawItem> into) => Instance.BuildDrawList(into);
+
+    /// <inheritdoc cref="UIRuntime.Raycast"/>
+    public static Graphic? Raycast(Vector2 referenceScreenPoint) => Instance.Raycast(referenceScreenPoint);
+
+    /// <inheritdoc cref="UIRuntime.RaycastAll"/>
+    public static void RaycastAll(Vector2 referenceScreenPoint, List<Graphic> results) => Instance.RaycastAll(referenceScreenPoint, results);
+}

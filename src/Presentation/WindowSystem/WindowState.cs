@@ -1,0 +1,12 @@
+namespace Korvu.WindowSystem;
+
+/// <summary>Where a window stands in its open and close machine.</summary>
+public enum WindowState
+{
+    /// <summary>Never opened or closed yet.</summary>
+    Null = -1,
+    Opening = 0,
+    Opened = 1,
+    Closing = 2,
+    Closed = 3,
+}
