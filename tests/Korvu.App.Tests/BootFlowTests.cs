@@ -3,6 +3,7 @@ using Korvu.Engine.Hosting;
 using Korvu.Engine.Logging;
 using Korvu.Engine.Scenes;
 using Korvu.Game.Boot;
+using Korvu.LocalizationSystem;
 using Korvu.RxSystem;
 using Korvu.SceneTransitionerSystem;
 
@@ -38,12 +39,15 @@ public sealed class BootFlowTests
         transitioner.EventOnce.onLoadStart += s => Add("once", "start", s);
         transitioner.EventOnce.onLoadDone += s => Add("once", "done", s);
         transitioner.EventOnce.onTransitionEnd += s => Add("once", "end", s);
+        transitioner.EventOnce.onProgressChanged += p => Add("once", "progress", P(p));
         SceneTransitionerGlobalEvent.onLoadStart += s => Add("global", "start", s);
         SceneTransitionerGlobalEvent.onLoadDone += s => Add("global", "done", s);
         SceneTransitionerGlobalEvent.onTransitionEnd += s => Add("global", "end", s);
+        SceneTransitionerGlobalEvent.onProgressChanged += p => Add("global", "progress", P(p));
         SceneTransitionerGlobalEventOnce.onLoadStart += s => Add("globalOnce", "start", s);
         SceneTransitionerGlobalEventOnce.onLoadDone += s => Add("globalOnce", "done", s);
         SceneTransitionerGlobalEventOnce.onTransitionEnd += s => Add("globalOnce", "end", s);
+        SceneTransitionerGlobalEventOnce.onProgressChanged += p => Add("globalOnce", "progress", P(p));
 
         // The boot opens the view in its first frame and starts the load behind it.
         host.StepFrames(1);
@@ -73,6 +77,11 @@ public sealed class BootFlowTests
             Assert.Equal(["event", "once", "global", "globalOnce"], hooks.Where(h => h.Hook == hook).Select(h => h.Layer));
         }
 
+        // The one-shot progress layers hear only the first report.
+        Assert.Equal(["event", "once", "global", "globalOnce"], hooks.Where(h => h.Hook == "progress").Take(4).Select(h => h.Layer));
+        Assert.Equal(5, hooks.Count(h => h.Hook == "progress" && h.Layer == "global"));
+        Assert.Equal(1, hooks.Count(h => h.Hook == "progress" && h.Layer == "globalOnce"));
+
         var start = hooks.First(h => h.Hook == "start").Time;
         var done = hooks.First(h => h.Hook == "done").Time;
         Assert.InRange(done - start, minDuration - 1e-3, minDuration + (2 * Delta));
@@ -81,6 +90,11 @@ public sealed class BootFlowTests
         Assert.True(view.IsClosed);
         Assert.False(transitioner.GameObject.ActiveSelf);
         Assert.Equal(1f, bar.DisplayedProgress);
+
+        // The boot's language is on the loading line, in its font.
+        var line = transitioner.m_textLoading!.textComponent!;
+        Assert.Equal(LocalizationManager.GetText("loading", 0), line.Text);
+        Assert.Same(LocalizationManager.GetFontAsset(0), line.Font);
         Assert.DoesNotContain(logs.Entries, e => e.Level == LogLevel.Exception);
     }
 }

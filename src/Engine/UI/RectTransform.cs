@@ -175,6 +175,24 @@ public sealed class RectTransform : Component
         offset = po + (local * ps);
     }
 
+    /// <summary>This element resolved from scratch (climbing to its canvas).</summary>
+    internal RectFrame GetFrame()
+    {
+        GetCanvasMap(out var scale, out var offset);
+        return new RectFrame(scale, offset, LocalRect);
+    }
+
+    /// <summary>This element resolved from its nearest rect transform's frame; the same result as <see cref="GetFrame()"/>.</summary>
+    internal RectFrame GetFrame(in RectFrame parent)
+    {
+        var pr = parent.LocalRect;
+        var t = Vector2.Lerp(anchorMin, anchorMax, pivot);
+        var local = new Vector2(pr.X + (t.X * pr.Width), pr.Y + (t.Y * pr.Height)) + anchoredPosition;
+        var size = (new Vector2(pr.Width, pr.Height) * (anchorMax - anchorMin)) + sizeDelta;
+        var own = new Vector2(Transform.LocalScale.X, Transform.LocalScale.Y);
+        return new RectFrame(parent.Scale * own, parent.Offset + (local * parent.Scale), new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y));
+    }
+
     /// <summary>Own rectangle in canvas space (bottom left corner, +Y up), scales applied.</summary>
     public Rect GetCanvasRect()
     {

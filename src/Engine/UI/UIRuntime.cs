@@ -225,11 +225,12 @@ public sealed class UIRuntime : IFrameSystem
 
             // Canvas groups reach across canvases; masks stop at a canvas that sorts on its own.
             Inherit(canvas.Transform.Parent, out var alpha, out var blocks);
-            Visit(canvas.GameObject, alpha, blocks, false, default);
+            Visit(canvas.GameObject, canvas.RectTransform.GetFrame(), alpha, blocks, false, default);
         }
     }
 
-    private void Visit(GameObject go, float alpha, bool blocks, bool hasClip, Rect clip)
+    // frame: this object's own when it has a rect transform, else its nearest one above it.
+    private void Visit(GameObject go, RectFrame frame, float alpha, bool blocks, bool hasClip, Rect clip)
     {
         var list = go.ComponentList;
         Mask? mask = null;
@@ -253,14 +254,14 @@ public sealed class UIRuntime : IFrameSystem
             {
                 var c = graphic.DrawColor;
                 var color = c.WithAlpha((byte)MathF.Round(c.A * alpha));
-                var item = new UIDrawItem(graphic, graphic.RectTransform.GetScreenRect(), color, hasClip, clip);
+                var item = new UIDrawItem(graphic, frame.ScreenRect, color, hasClip, clip);
                 entries.Add(new UIGraphicEntry(item, mask is null || mask.ShowMaskGraphic, blocks));
             }
         }
 
         if (mask is not null)
         {
-            var rect = mask.RectTransform.GetScreenRect();
+            var rect = frame.ScreenRect;
             clip = hasClip ? Intersect(clip, rect) : rect;
             hasClip = true;
         }
@@ -271,7 +272,8 @@ public sealed class UIRuntime : IFrameSystem
             var child = children[i].GameObject;
             if (child.ActiveSelf && !HasOverridingCanvas(child))
             {
-                Visit(child, alpha, blocks, hasClip, clip);
+                var rect = child.GetComponent<RectTransform>();
+                Visit(child, rect is null ? frame : rect.GetFrame(frame), alpha, blocks, hasClip, clip);
             }
         }
     }

@@ -1,3 +1,4 @@
+using Korvu.Engine.Input;
 using Korvu.Engine.Objects;
 
 namespace Korvu.AudioSystem;
@@ -15,12 +16,20 @@ public sealed class TestAudioSystem : Behaviour
 
     public float uiVolume = 1f;
 
-    /// <summary>Feeds a key press to the demonstration (the engine's input has no keyboard; a host forwards keys here).</summary>
+    /// <summary>Feeds a key to the demonstration by hand, as the frame's keyboard check does.</summary>
     public void OnKey(char key)
     {
         if (key == '0')
         {
             AudioManager.Play(importantClick);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Keyboard.GetKeyDown(Key.Alpha0))
+        {
+            OnKey('0');
         }
     }
 }

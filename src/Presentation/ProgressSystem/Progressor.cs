@@ -11,6 +11,7 @@ namespace Korvu.UI.ProgressSystem;
 /// scaled clock, or under the caller's control) and both as a 0..1 progress. Every change is pushed to the
 /// <see cref="ProgressTarget"/> list and to the four events; the Silent setters update the targets only.
 /// A setter that leaves a number as it was touches nothing (except the maximum setter, which always refreshes).
+/// A listener that throws is logged; every other listener, of that event and of the rest of its group, still runs.
 /// A range whose minimum is above its maximum is logged and collapses onto its minimum: progress reads 0 and
 /// the setters store the minimum.
 /// </summary>
@@ -421,25 +422,18 @@ public sealed class Progressor : Behaviour
             return;
         }
 
-        try
+        if (valueChanged)
         {
-            if (valueChanged)
-            {
-                onValueChanged.Invoke(Value);
-            }
-
-            onProgressChanged.Invoke(Progress);
-            if (animateChanged)
-            {
-                onAnimateValueChanged.Invoke(AnimateValue);
-            }
-
-            onAnimateProgressChanged.Invoke(AnimateProgress);
+            onValueChanged.Invoke(Value);
         }
-        catch (Exception e)
+
+        onProgressChanged.Invoke(Progress);
+        if (animateChanged)
         {
-            Log.Exception(e, this);
+            onAnimateValueChanged.Invoke(AnimateValue);
         }
+
+        onAnimateProgressChanged.Invoke(AnimateProgress);
     }
 
     private void SetValueAndAnimateValueCore(float v)
@@ -449,30 +443,18 @@ public sealed class Progressor : Behaviour
         UpdateTargets();
     }
 
+    // Each event guards its own listeners: one that throws is logged, and the listeners after it and the rest
+    // of the group still hear the change.
     private void FireValueEvents()
     {
-        try
-        {
-            onValueChanged.Invoke(Value);
-            onProgressChanged.Invoke(Progress);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, this);
-        }
+        onValueChanged.Invoke(Value);
+        onProgressChanged.Invoke(Progress);
     }
 
     private void FireAnimateEvents()
     {
-        try
-        {
-            onAnimateValueChanged.Invoke(AnimateValue);
-            onAnimateProgressChanged.Invoke(AnimateProgress);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, this);
-        }
+        onAnimateValueChanged.Invoke(AnimateValue);
+        onAnimateProgressChanged.Invoke(AnimateProgress);
     }
 
     private void StartSmoothAnimation()

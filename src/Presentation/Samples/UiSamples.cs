@@ -10,8 +10,8 @@ namespace Korvu.Presentation.Samples;
 
 /// <summary>
 /// The hub of the interface samples scene: holds its view, window, labels and buttons, and carries out what the
-/// buttons ask for. The engine reads no keyboard, so the number key 1 of the window demo is pressed through
-/// <see cref="PressKeyOne"/>.
+/// buttons ask for. Besides the real number key 1, the window demo's key can be pressed from
+/// code through <see cref="PressKeyOne"/> (tests, a button).
 /// </summary>
 public sealed class UiSamples : Behaviour
 {

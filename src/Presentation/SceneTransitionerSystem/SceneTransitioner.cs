@@ -1,10 +1,12 @@
 using System.Collections;
 using Korvu.Engine;
+using Korvu.Engine.Events;
 using Korvu.Engine.Logging;
 using Korvu.Engine.Objects;
 using Korvu.Engine.Routines;
 using Korvu.Engine.Timing;
 using Korvu.Engine.UI;
+using Korvu.LocalizationSystem;
 using Korvu.RxSystem;
 using Korvu.SceneTransitionerSystem;
 using Korvu.ViewAnimSystem;
@@ -46,6 +48,9 @@ public sealed class SceneTransitioner : Behaviour
     public Image? m_mainBackground;
 
     public Label? m_textHint;
+
+    /// <summary>The "Loading..." line; optional. It follows the language once one is in use.</summary>
+    public TMPUGUILocalization? m_textLoading;
 
     /// <summary>The least real time, in seconds, from load start to load done.</summary>
     public float m_minDuration = 2f;
@@ -170,6 +175,7 @@ public sealed class SceneTransitioner : Behaviour
 
         defaultBackground = IsAlive(m_mainBackground) ? m_mainBackground.Sprite : null;
         defaultMinDuration = m_minDuration;
+        RefreshLoadingText();
     }
 
     protected override void Awake()
@@ -236,27 +242,25 @@ public sealed class SceneTransitioner : Behaviour
             : throw new InvalidOperationException($"No scene transitioner to make the default from: the settings name none and '{SampleFolder}' holds none.");
     }
 
-    private static void InvokeSafe(Action<string>? hook, string value)
+    /// <summary>
+    /// One hook on its four layers: the persistent event, this transitioner's one-shot hook, the kept global hook,
+    /// the global one-shot hook. Each one-shot hook is emptied before its handlers run, so a handler added while
+    /// it fires waits for the next firing.
+    /// </summary>
+    private static void Fire<T>(EngineEvent<T> persistent, ref Action<T>? once, in Action<T>? kept, ref Action<T>? globalOnce, T value)
     {
-        if (hook is null)
-        {
-            return;
-        }
-
-        foreach (var handler in Delegate.EnumerateInvocationList(hook))
-        {
-            try
-            {
-                handler(value);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
-        }
+        persistent.Invoke(value);
+        var onceNow = once;
+        once = null;
+        InvokeSafe(onceNow, value);
+        InvokeSafe(kept, value);
+        var globalOnceNow = globalOnce;
+        globalOnce = null;
+        InvokeSafe(globalOnceNow, value);
     }
 
-    private static void InvokeSafe(Action<float>? hook, float value)
+    /// <summary>Calls each handler on its own; one that throws is logged and the next still runs.</summary>
+    private static void InvokeSafe<T>(Action<T>? hook, T value)
     {
         if (hook is null)
         {
@@ -310,6 +314,21 @@ public sealed class SceneTransitioner : Behaviour
         SetHint(string.Empty);
         SetMainBackground(defaultBackground);
         m_minDuration = defaultMinDuration;
+        RefreshLoadingText();
+    }
+
+    /// <summary>
+    /// Puts the language's text and font on the loading line. Without a language the line keeps the text it was
+    /// built with and nothing is looked up, so a run that never chooses a language logs nothing for it; later
+    /// language changes reach the line through its own listener.
+    /// </summary>
+    private void RefreshLoadingText()
+    {
+        if (IsAlive(m_textLoading) && LocalizationManager.CurrentLanguageId is not null)
+        {
+            m_textLoading.UpdateText();
+            m_textLoading.ApplyFont();
+        }
     }
 
     private void StartLoadIfPending()
@@ -503,51 +522,15 @@ public sealed class SceneTransitioner : Behaviour
         FireProgressChanged(value);
     }
 
-    private void FireLoadStart(string sceneName)
-    {
-        m_event.onLoadStart.Invoke(sceneName);
-        var once = m_eventOnce.onLoadStart;
-        m_eventOnce.onLoadStart = null;
-        InvokeSafe(once, sceneName);
-        InvokeSafe(SceneTransitionerGlobalEvent.onLoadStart, sceneName);
-        var globalOnce = SceneTransitionerGlobalEventOnce.onLoadStart;
-        SceneTransitionerGlobalEventOnce.onLoadStart = null;
-        InvokeSafe(globalOnce, sceneName);
-    }
+    private void FireLoadStart(string sceneName) => Fire(
+        m_event.onLoadStart, ref m_eventOnce.onLoadStart, in SceneTransitionerGlobalEvent.onLoadStart, ref SceneTransitionerGlobalEventOnce.onLoadStart, sceneName);
 
-    private void FireLoadDone(string sceneName)
-    {
-        m_event.onLoadDone.Invoke(sceneName);
-        var once = m_eventOnce.onLoadDone;
-        m_eventOnce.onLoadDone = null;
-        InvokeSafe(once, sceneName);
-        InvokeSafe(SceneTransitionerGlobalEvent.onLoadDone, sceneName);
-        var globalOnce = SceneTransitionerGlobalEventOnce.onLoadDone;
-        SceneTransitionerGlobalEventOnce.onLoadDone = null;
-        InvokeSafe(globalOnce, sceneName);
-    }
+    private void FireLoadDone(string sceneName) => Fire(
+        m_event.onLoadDone, ref m_eventOnce.onLoadDone, in SceneTransitionerGlobalEvent.onLoadDone, ref SceneTransitionerGlobalEventOnce.onLoadDone, sceneName);
 
-    private void FireTransitionEnd(string sceneName)
-    {
-        m_event.onTransitionEnd.Invoke(sceneName);
-        var once = m_eventOnce.onTransitionEnd;
-        m_eventOnce.onTransitionEnd = null;
-        InvokeSafe(once, sceneName);
-        InvokeSafe(SceneTransitionerGlobalEvent.onTransitionEnd, sceneName);
-        var globalOnce = SceneTransitionerGlobalEventOnce.onTransitionEnd;
-        SceneTransitionerGlobalEventOnce.onTransitionEnd = null;
-        InvokeSafe(globalOnce, sceneName);
-    }
+    private void FireTransitionEnd(string sceneName) => Fire(
+        m_event.onTransitionEnd, ref m_eventOnce.onTransitionEnd, in SceneTransitionerGlobalEvent.onTransitionEnd, ref SceneTransitionerGlobalEventOnce.onTransitionEnd, sceneName);
 
-    private void FireProgressChanged(float value)
-    {
-        m_event.onProgressChanged.Invoke(value);
-        var once = m_eventOnce.onProgressChanged;
-        m_eventOnce.onProgressChanged = null;
-        InvokeSafe(once, value);
-        InvokeSafe(SceneTransitionerGlobalEvent.onProgressChanged, value);
-        var globalOnce = SceneTransitionerGlobalEventOnce.onProgressChanged;
-        SceneTransitionerGlobalEventOnce.onProgressChanged = null;
-        InvokeSafe(globalOnce, value);
-    }
+    private void FireProgressChanged(float value) => Fire(
+        m_event.onProgressChanged, ref m_eventOnce.onProgressChanged, in SceneTransitionerGlobalEvent.onProgressChanged, ref SceneTransitionerGlobalEventOnce.onProgressChanged, value);
 }

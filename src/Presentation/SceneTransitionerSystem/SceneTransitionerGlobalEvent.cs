@@ -7,13 +7,13 @@ public static class SceneTransitionerGlobalEvent
 {
     static SceneTransitionerGlobalEvent() => EngineRuntime.Stopped += Clear;
 
-    public static Action<string>? onLoadStart { get; set; }
+    public static Action<string>? onLoadStart;
 
-    public static Action<string>? onLoadDone { get; set; }
+    public static Action<string>? onLoadDone;
 
-    public static Action<string>? onTransitionEnd { get; set; }
+    public static Action<string>? onTransitionEnd;
 
-    public static Action<float>? onProgressChanged { get; set; }
+    public static Action<float>? onProgressChanged;
 
     private static void Clear()
     {

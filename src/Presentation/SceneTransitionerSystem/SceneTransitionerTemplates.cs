@@ -3,6 +3,7 @@ using Korvu.Engine.Hosting;
 using Korvu.Engine.Objects;
 using Korvu.Engine.Rendering;
 using Korvu.Engine.UI;
+using Korvu.LocalizationSystem;
 using Korvu.ViewAnimSystem;
 using Korvu.ViewAnimSystem.Core;
 using Resources = Korvu.Engine.Resources.Resources;
@@ -24,6 +25,9 @@ public static class SceneTransitionerTemplates
     public const int SortingOrder = 30000;
 
     public const string LoadingText = "Loading...";
+
+    /// <summary>The key of the loading line in the "UI" text group.</summary>
+    public const string LoadingKey = "loading";
 
     /// <summary>Builds a loading view template under <paramref name="name"/>; callers instantiate it.</summary>
     public static GameObject Build(string name, Color background, Color barFill)
@@ -77,12 +81,19 @@ public static class SceneTransitionerTemplates
         loading.Color = Color.White;
         loading.RaycastTarget = false;
 
+        // Only the transitioner looks the line up at first, and only once a language is in use; afterwards the
+        // component follows language changes by itself.
+        var loadingText = loading.GameObject.AddComponent<TMPUGUILocalization>();
+        loadingText.m_key = LoadingKey;
+        loadingText.m_updateTextOnStart = false;
+
         var transitioner = root.AddComponent<SceneTransitioner>();
         transitioner.m_isDefault = true;
         transitioner.m_viewAnimOfThis = view;
         transitioner.m_progressor = indicator;
         transitioner.m_mainBackground = backgroundImage;
         transitioner.m_textHint = hint;
+        transitioner.m_textLoading = loadingText;
         transitioner.m_listDeactiveWhenWaitSceneActivation = [bar, loading.GameObject];
         return root;
     }

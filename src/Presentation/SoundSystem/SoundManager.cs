@@ -29,6 +29,7 @@ public sealed class SoundManager : Behaviour
     private readonly List<VolumeFader> stopAllBatch = [];
     private readonly HashSet<AudioClip> clipsThisFrame = [];
     private AudioSource? currentMusicSource;
+    private int clipsFrame = -1;
 
     /// <summary>The mixer whose exposed "Music", "SFX" and "UI" parameters (dB) carry the volumes.</summary>
     public AudioMixer? audioMixer { get; set; }
@@ -235,6 +236,8 @@ public sealed class SoundManager : Behaviour
             return null;
         }
 
+        // Objects updated before the manager in a frame would otherwise see the last frame's set.
+        ClearClipsOfEarlierFrame();
         if (entry.Clips.Count == 1 && Resources.Load<AudioClip>(entry.Clips[0]) is { } only && clipsThisFrame.Contains(only))
         {
             return null;
@@ -279,13 +282,23 @@ public sealed class SoundManager : Behaviour
         Log.Info("Load SoundSetting done!");
     }
 
-    protected override void Update() => clipsThisFrame.Clear();
+    protected override void Update() => ClearClipsOfEarlierFrame();
 
     protected override void OnDestroy()
     {
         if (instance == this)
         {
             instance = null;
+        }
+    }
+
+    private void ClearClipsOfEarlierFrame()
+    {
+        var frame = Korvu.Engine.Timing.Time.FrameCount;
+        if (frame != clipsFrame)
+        {
+            clipsFrame = frame;
+            clipsThisFrame.Clear();
         }
     }
 

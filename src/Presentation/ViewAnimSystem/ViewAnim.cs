@@ -363,7 +363,19 @@ public abstract class ViewAnim : Behaviour
 
     protected override void Awake()
     {
-        if (status == ViewStatus.Null && m_firstAction.m_when == FirstActionWhen.Awake)
+        if (status != ViewStatus.Null)
+        {
+            return;
+        }
+
+        // An open that comes later than creation (at the start, or after a delay) would leave the view in its
+        // authored look until then; it waits in the closed look the open starts from.
+        if (FirstActionOpensLater())
+        {
+            ApplyClosedPose(null);
+        }
+
+        if (m_firstAction.m_when == FirstActionWhen.Awake)
         {
             DoFirstAction();
         }
@@ -403,6 +415,18 @@ public abstract class ViewAnim : Behaviour
         waitClosed = null;
         canvas = null;
         canvasLookedUp = false;
+    }
+
+    private bool FirstActionOpensLater()
+    {
+        var first = m_firstAction;
+        if (first.m_actionType is not (FirstActionType.Open or FirstActionType.OpenInstant))
+        {
+            return false;
+        }
+
+        return first.m_when == FirstActionWhen.Start
+            || ((first.m_when is FirstActionWhen.Awake or FirstActionWhen.OnFirstEnable) && first.m_delay > 0f);
     }
 
     private static void InvokeOnce(Action<ViewEventData>? callback, ViewEventData data)

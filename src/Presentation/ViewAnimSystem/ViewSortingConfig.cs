@@ -3,9 +3,21 @@ namespace Korvu.ViewAnimSystem;
 /// <summary>Whether a view's canvas is sorted, and in which layer of the view sorting database.</summary>
 public sealed class ViewSortingConfig
 {
-    public bool UseViewSorting { get; set; }
+    public bool useViewSorting;
 
-    public int ViewSortingLayerId { get; set; }
+    public int viewSortingLayerId;
 
-    public ViewSortingConfig Clone() => new() { UseViewSorting = UseViewSorting, ViewSortingLayerId = ViewSortingLayerId };
+    public bool UseViewSorting
+    {
+        get => useViewSorting;
+        set => useViewSorting = value;
+    }
+
+    public int ViewSortingLayerId
+    {
+        get => viewSortingLayerId;
+        set => viewSortingLayerId = value;
+    }
+
+    public ViewSortingConfig Clone() => new() { useViewSorting = useViewSorting, viewSortingLayerId = viewSortingLayerId };
 }

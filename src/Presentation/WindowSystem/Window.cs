@@ -302,7 +302,19 @@ public class Window : Behaviour
 
     protected override void Awake()
     {
-        if (windowState == WindowState.Null && firstAction.when == FirstActionWhen.Awake)
+        if (windowState != WindowState.Null)
+        {
+            return;
+        }
+
+        // An open that comes later than creation (a frame after it, or after a delay) would leave the window in
+        // its authored look until then; it waits in the closed look the open starts from.
+        if (FirstActionOpensLater())
+        {
+            ApplyClosedPose(null);
+        }
+
+        if (firstAction.when == FirstActionWhen.Awake)
         {
             DoFirstAction();
         }
@@ -457,6 +469,18 @@ public class Window : Behaviour
         {
             DoFirstAction();
         }
+    }
+
+    private bool FirstActionOpensLater()
+    {
+        var action = firstAction;
+        if (action.actionType is not (FirstActionType.Open or FirstActionType.OpenImmediate))
+        {
+            return false;
+        }
+
+        return action.when == FirstActionWhen.Start
+            || ((action.when is FirstActionWhen.Awake or FirstActionWhen.FirstEnable) && action.delay > 0f);
     }
 
     private void DoFirstAction()

@@ -10,7 +10,7 @@ namespace Korvu.WindowSystem;
 public sealed class WindowAvatar : Window
 {
     private Window? originalWindow;
-    private bool subscribed;
+    private Window? subscribedTo;
 
     /// <summary>The window this avatar drives.</summary>
     public Window? OriginalWindow
@@ -40,8 +40,11 @@ public sealed class WindowAvatar : Window
     protected override void OnCloned(Component source)
     {
         base.OnCloned(source);
-        subscribed = false;
+        subscribedTo = null;
     }
+
+    // The driven window may outlive the avatar; its events must not reach a destroyed one.
+    protected override void OnDestroy() => Unsubscribe();
 
     private Window? Prepare()
     {
@@ -51,17 +54,33 @@ public sealed class WindowAvatar : Window
             return null;
         }
 
-        if (!subscribed)
+        if (!ReferenceEquals(subscribedTo, originalWindow))
         {
-            subscribed = true;
+            Unsubscribe();
             var events = originalWindow.WindowEvents;
             events.onOpen.AddListener(MirrorOpen);
             events.onOpened.AddListener(MirrorOpened);
             events.onClose.AddListener(MirrorClose);
             events.onClosed.AddListener(MirrorClosed);
+            subscribedTo = originalWindow;
         }
 
         return originalWindow;
+    }
+
+    private void Unsubscribe()
+    {
+        if (subscribedTo is null)
+        {
+            return;
+        }
+
+        var events = subscribedTo.WindowEvents;
+        events.onOpen.RemoveListener(MirrorOpen);
+        events.onOpened.RemoveListener(MirrorOpened);
+        events.onClose.RemoveListener(MirrorClose);
+        events.onClosed.RemoveListener(MirrorClosed);
+        subscribedTo = null;
     }
 
     private void MirrorOpen(WindowEventData data)

@@ -101,8 +101,11 @@ public sealed class AudioSourceControllerTests
         demo.normalClick = new AudioAsset { audioClip = AudioClip.Create("normal", 1f) };
 
         demo.OnKey('1');
+        rig.Host.Backend.KeyPress(Korvu.Engine.Input.Key.Alpha1);
+        rig.Host.StepFrames(1);
         Assert.Null(Korvu.Engine.Objects.Obj.FindObjectOfType<AudioSourceController>());
-        demo.OnKey('0');
+        rig.Host.Backend.KeyPress(Korvu.Engine.Input.Key.Alpha0);
+        rig.Host.StepFrames(1);
 
         Assert.Equal("important", Korvu.Engine.Objects.Obj.FindObjectOfType<AudioSourceController>()!.AudioClip!.Name);
         Assert.Equal((1f, 1f, 1f), (demo.musicVolume, demo.sfxVolume, demo.uiVolume));

@@ -348,17 +348,35 @@ public sealed class ProgressorTests
         Assert.Contains("value=0.5", rig.Trace);
     }
 
-    [Fact]
-    public void A_throwing_listener_is_logged_and_the_setter_completes()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_throwing_listener_is_logged_and_every_other_listener_of_its_group_still_runs(bool fromMaximum)
     {
         using var log = new LogCapture();
-        using var rig = new ProgressorRig();
-        rig.Progressor.OnValueChanged.AddListener(_ => throw new InvalidOperationException("listener failed"));
+        using var rig = new ProgressorRig(p => p.AnimateValueMode = AnimateValueMode.Custom);
+        var p = rig.Progressor;
+        p.SetValueAndAnimateValueSilent(0.8f);
+        p.OnValueChanged.AddListener(_ => throw new InvalidOperationException("value listener failed"));
+        p.OnValueChanged.AddListener(v => rig.Trace.Add("after the throw"));
+        p.OnAnimateValueChanged.AddListener(_ => throw new InvalidOperationException("animate listener failed"));
+        rig.Trace.Clear();
 
-        rig.Progressor.Value = 0.5f;
+        if (fromMaximum)
+        {
+            p.MaxValue = 0.5f;
+        }
+        else
+        {
+            p.SetValueAndAnimateValue(0.5f);
+        }
 
-        Assert.Equal(0.5f, rig.Progressor.Value);
-        Assert.Contains("listener failed", log.Messages(LogLevel.Exception));
+        Assert.Equal(0.5f, p.Value);
+        Assert.Equal(
+            ["target", "value=0.5", "after the throw", "progress=" + (fromMaximum ? "1" : "0.5"), "animateValue=0.5", "animateProgress=" + (fromMaximum ? "1" : "0.5")],
+            rig.Trace);
+        Assert.Contains("value listener failed", log.Messages(LogLevel.Exception));
+        Assert.Contains("animate listener failed", log.Messages(LogLevel.Exception));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Korvu.Engine.Animation;
+using Korvu.Engine.Input;
 using Korvu.Engine.Logging;
 using Korvu.Engine.Objects;
 using Korvu.Engine.UI;
@@ -95,10 +96,9 @@ public sealed class SampleTests
             root.AddComponent<Window>();
             return root;
         });
-        var keyDown = false;
         var go = new GameObject("Demo");
         go.SetActive(false);
-        go.AddComponent<TestWindowSystem>().keyOneDown = () => keyDown;
+        go.AddComponent<TestWindowSystem>();
         var created = Korvu.Engine.Timing.Time.FrameCount;
         go.SetActive(true);
         host.StepFrames(3);
@@ -106,9 +106,12 @@ public sealed class SampleTests
         Assert.Equal([$"Awake: {created}", $"Start: {created + 1}", $"ExactlyStart: {created + 1}"], log.Messages(LogLevel.Info));
         Assert.False(WindowManager.IsHasWindowInstance("hello"));
 
-        keyDown = true;
+        // Another number key opens nothing; the key 1 goes down on the keyboard for one frame.
+        host.Backend.KeyPress(Key.Alpha2);
         host.Step();
-        keyDown = false;
+        Assert.False(WindowManager.IsHasWindowInstance("hello"));
+        host.Backend.KeyPress(Key.Alpha1);
+        host.Step();
         var hello = WindowManager.GetWindow("hello");
         Assert.NotNull(hello);
         Assert.True(hello.IsOpened);

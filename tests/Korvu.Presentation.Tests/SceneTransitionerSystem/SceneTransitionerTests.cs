@@ -1,6 +1,7 @@
 using Korvu.Engine.Logging;
 using Korvu.Engine.Objects;
 using Korvu.Engine.Scenes;
+using Korvu.LocalizationSystem;
 using Korvu.Presentation.Tests.Support;
 using Korvu.SceneTransitionerSystem;
 
@@ -280,5 +281,42 @@ public sealed class SceneTransitionerTests
         Assert.Equal(["start:Target"], log.Sequence.Where(s => s.StartsWith("start", StringComparison.Ordinal)));
         Assert.Equal("end:Target", log.Sequence[^1]);
         Assert.Equal(TransitionRig.Target, SceneManager.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void The_loading_line_follows_the_language_in_text_and_font()
+    {
+        using var rig = new TransitionRig();
+        var transitioner = TransitionRig.NewTransitioner(isDefault: true);
+        var line = transitioner.m_textLoading!.textComponent!;
+        Assert.Equal("Loading...", line.Text);
+        Assert.NotNull(line.Font);
+
+        transitioner.LoadSceneAsync(TransitionRig.Target);
+        rig.Host.StepFrames(2);
+        LocalizationManager.SetLanguage("vi");
+        Assert.Equal("Đang tải...", line.Text);
+        Assert.Same(LocalizationManager.GetFontAsset(0), line.Font);
+
+        // A loading view made while a language is in use shows it from the start.
+        var another = TransitionRig.NewTransitioner();
+        Assert.Equal("Đang tải...", another.m_textLoading!.textComponent!.Text);
+        rig.RunUntil(() => !transitioner.IsLoading, what: "load end");
+        Assert.DoesNotContain(rig.Logs.Sink.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void Without_a_language_the_loading_line_keeps_its_text_and_nothing_is_logged()
+    {
+        using var rig = new TransitionRig();
+        LocalizationManager.Reset();
+        var transitioner = TransitionRig.NewTransitioner(isDefault: true);
+        var line = transitioner.m_textLoading!.textComponent!;
+
+        transitioner.LoadSceneAsync(TransitionRig.Target);
+        rig.RunUntil(() => transitioner.viewAnimAttached!.IsClosed && !transitioner.IsLoading, what: "transition end");
+
+        Assert.Equal(SceneTransitionerTemplates.LoadingText, line.Text);
+        Assert.DoesNotContain(rig.Logs.Sink.Entries, e => e.Level >= LogLevel.Warning);
     }
 }

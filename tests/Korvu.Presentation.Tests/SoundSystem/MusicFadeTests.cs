@@ -1,4 +1,5 @@
 using Korvu.Engine.Logging;
+using Korvu.Engine.Objects;
 using Korvu.SoundSystem;
 
 namespace Korvu.Presentation.Tests.SoundSystem;
@@ -186,5 +187,46 @@ public sealed class MusicFadeTests
         Assert.NotNull(manager.PlayIfNotInFrame(click));
         Assert.Null(manager.PlayIfNotInFrame(new SoundData("Test", "Missing")));
         Assert.Null(manager.PlayIfNotInFrame(null));
+    }
+
+    [Fact]
+    public void Objects_updated_before_and_after_the_manager_start_a_single_clip_sound_once_per_frame()
+    {
+        using var rig = new SoundRig(withManager: false);
+        var early = new GameObject("Early").AddComponent<ClickEveryFrame>();
+        var manager = new GameObject("Sound Manager").AddComponent<SoundManager>();
+        var late = new GameObject("Late").AddComponent<ClickEveryFrame>();
+        early.Manager = manager;
+        late.Manager = manager;
+
+        rig.Frames(4);
+
+        Assert.Equal(4, early.Started + late.Started);
+        Assert.Equal(8, early.Asked + late.Asked);
+    }
+
+    private sealed class ClickEveryFrame : Behaviour
+    {
+        private static readonly SoundData Click = new("Test", "Click");
+
+        public SoundManager? Manager { get; set; }
+
+        public int Asked { get; private set; }
+
+        public int Started { get; private set; }
+
+        protected override void Update()
+        {
+            if (Manager is null)
+            {
+                return;
+            }
+
+            Asked++;
+            if (Manager.PlayIfNotInFrame(Click) is not null)
+            {
+                Started++;
+            }
+        }
     }
 }

@@ -114,13 +114,21 @@ public sealed class SoundVolumeTests
         }
     }
 
-    [Fact]
-    public void A_slider_change_survives_closing_the_window()
+    // A kept slider is torn down with the manager's scene, possibly after the manager itself.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_slider_change_survives_closing_the_window(bool keptAcrossScenes)
     {
         var rig = new SoundRig();
         try
         {
             var slider = new GameObject("Music Slider").AddComponent<Slider>();
+            if (keptAcrossScenes)
+            {
+                Obj.DontDestroyOnLoad(slider.GameObject);
+            }
+
             var volume = slider.GameObject.AddComponent<VolumeSlider>();
             volume.slider = slider;
             volume.listSoundType = [SoundType.Music];
@@ -132,6 +140,7 @@ public sealed class SoundVolumeTests
             rig.CloseWindow();
 
             Assert.Equal(25, SoundRig.ReadFromDisk(SoundSettingData.MusicVolumeKey));
+            Assert.Empty(rig.Log.Messages(LogLevel.Error));
         }
         finally
         {

@@ -296,6 +296,28 @@ public sealed class ViewAnimationTests : IDisposable
         Assert.Equal((30, 31, 32), (Order(third), Order(first), Order(second)));
     }
 
+    [Theory]
+    [InlineData(Korvu.ViewAnimSystem.Core.FirstActionWhen.Start, 0f)]
+    [InlineData(Korvu.ViewAnimSystem.Core.FirstActionWhen.Awake, 1f)]
+    public void An_animator_view_whose_first_open_comes_later_is_created_in_its_closed_look(
+        Korvu.ViewAnimSystem.Core.FirstActionWhen when, float delay)
+    {
+        var template = GameObject.CreateTemplate("Animator View");
+        var original = BuildAnimatorView(template, mirror: true);
+        original.m_firstAction.m_when = when;
+        original.m_firstAction.m_actionType = Korvu.ViewAnimSystem.Core.FirstActionType.Open;
+        original.m_firstAction.m_delay = delay;
+
+        var view = Obj.Instantiate(template).GetComponent<ViewAnimator>()!;
+        var group = view.GetComponent<CanvasGroup>()!;
+        Assert.Equal(ViewStatus.Null, view.GetViewStatus());
+        Assert.Equal(0f, group.Alpha);
+        Assert.Equal(0.5f, view.Transform.Find("Content")!.LocalScale.X, 3);
+
+        host.RunUntil(() => view.IsOpened, 20, "the first open");
+        Assert.Equal(1f, group.Alpha, 3);
+    }
+
     private static int Order(ViewAnim view) => view.GetComponent<Canvas>()!.SortingOrder;
 
     private static (ViewAnimDOTween View, CanvasGroup Group, RectTransform Content) TweenView<TProvider>()

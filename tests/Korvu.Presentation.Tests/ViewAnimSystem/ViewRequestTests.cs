@@ -249,6 +249,15 @@ public sealed class ViewRequestTests : IDisposable
     }
 
     [Fact]
+    public void A_negative_delay_goes_through_the_scheduler_which_runs_it_at_once()
+    {
+        var view = ViewKit.Make<ScriptedView>();
+        view.OpenDelay(-1f);
+        Assert.True(view.IsOpening);
+        Assert.Equal([-1f, 0f], view.OpenOptions.Select(o => o.delay));
+    }
+
+    [Fact]
     public void The_second_of_two_delayed_opens_only_resorts()
     {
         var view = ViewKit.Make<ScriptedView>();
@@ -352,5 +361,34 @@ public sealed class ViewRequestTests : IDisposable
         host.RunUntil(() => late.IsOpened, 10, "the delayed first open");
         Assert.Equal(0, fired);
         Assert.True(early.IsClosed);
+    }
+
+    public static TheoryData<FirstActionWhen, FirstActionType, float, bool> LaterFirstActions => new()
+    {
+        { FirstActionWhen.Start, FirstActionType.Open, 0f, true },
+        { FirstActionWhen.Start, FirstActionType.OpenInstant, 0.5f, true },
+        { FirstActionWhen.Awake, FirstActionType.Open, 0.5f, true },
+        { FirstActionWhen.OnFirstEnable, FirstActionType.OpenInstant, 0.5f, true },
+        { FirstActionWhen.Start, FirstActionType.Close, 0f, false },
+        { FirstActionWhen.Awake, FirstActionType.CloseInstant, 0.5f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(LaterFirstActions))]
+    public void A_first_open_that_comes_after_creation_leaves_the_view_in_its_closed_look_meanwhile(
+        FirstActionWhen when, FirstActionType type, float delay, bool closedLook)
+    {
+        var go = new GameObject("Later");
+        go.SetActive(false);
+        var view = go.AddComponent<ScriptedView>();
+        view.m_firstAction.m_when = when;
+        view.m_firstAction.m_actionType = type;
+        view.m_firstAction.m_delay = delay;
+        go.SetActive(true);
+
+        Assert.Equal(ViewStatus.Null, view.GetViewStatus());
+        Assert.Equal(closedLook ? ["pose:closed"] : [], view.Trace);
+        host.RunUntil(() => view.GetViewStatus() != ViewStatus.Null, 10, "the first action");
+        Assert.Equal(closedLook, view.IsOpening || view.IsOpened);
     }
 }

@@ -31,6 +31,23 @@ public sealed class WindowAnimTweenTests
         }
     }
 
+    [Fact]
+    public void AWindowWhoseFirstOpenIsDelayedWaitsInvisibleAndThenFadesIn()
+    {
+        using var rig = new WindowRig();
+        var (window, _, group, content) = WindowRig.MakeAnimated<WindowAnimDOTweenFadeAndScaleUp>(
+            w => w.FirstAction = new FirstAction { delay = 1f });
+
+        Assert.Equal(WindowState.Null, window.WindowState);
+        Assert.Equal((0f, 0f), (group.Alpha, Scale(content)));
+        rig.Host.StepFrames(2);
+        Assert.Equal(WindowState.Null, window.WindowState);
+        Assert.Equal(0f, group.Alpha);
+
+        rig.Host.RunUntil(() => window.IsOpened, 200, "the first open");
+        Assert.Equal((1f, 1f), (group.Alpha, Scale(content)));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -48,4 +48,28 @@ public sealed class WindowAvatarTests
         Assert.Equal(WindowState.Closing, avatar.WindowState);
         Assert.Equal(WindowState.Opening, avatar.PreWindowState);
     }
+
+    [Fact]
+    public void ADestroyedAvatarNoLongerHearsItsWindowAndAReassignedOneFollowsTheNewWindow()
+    {
+        using var rig = new WindowRig();
+        var first = WindowRig.Make("First", w => w.DisableWhenClosed = false);
+        var second = WindowRig.Make("Second", w => w.DisableWhenClosed = false);
+        var avatar = WindowRig.Make<WindowAvatar>("Avatar", a => a.OriginalWindow = first);
+        avatar.OpenImmediate();
+        Assert.Equal(4, first.WindowEvents.OnOpen.ListenerCount + first.WindowEvents.OnOpened.ListenerCount
+            + first.WindowEvents.OnClose.ListenerCount + first.WindowEvents.OnClosed.ListenerCount);
+
+        avatar.OriginalWindow = second;
+        avatar.CloseImmediate();
+        Assert.Equal(0, first.WindowEvents.OnClose.ListenerCount);
+        Assert.True(avatar.IsClosed);
+        first.CloseImmediate();
+        first.OpenImmediate();
+        Assert.True(avatar.IsClosed);
+
+        Korvu.Engine.Objects.Obj.Destroy(avatar.GameObject);
+        rig.Host.StepFrames(1);
+        Assert.Equal(0, second.WindowEvents.OnOpen.ListenerCount);
+    }
 }

@@ -114,6 +114,26 @@ public sealed class WindowTests
         Assert.True(anim.LastIgnoreTimeScale);
     }
 
+    [Theory]
+    [InlineData(WindowState.Null, WindowState.Opened)]
+    [InlineData(WindowState.Closed, WindowState.Opened)]
+    [InlineData(WindowState.Opening, WindowState.Closed)]
+    [InlineData(WindowState.Opened, WindowState.Closed)]
+    [InlineData((WindowState)9, (WindowState)9)]
+    public void ReverseOpensWhatIsNotOpenClosesWhatIsAndReportsAStateOutsideTheEnumeration(WindowState from, WindowState to)
+    {
+        using var rig = new WindowRig();
+        using var log = new LogCapture();
+        var window = WindowRig.Make<ForcedStateWindow>(configure: w => w.DisableWhenClosed = false);
+        window.Force(from);
+
+        window.Reverse();
+
+        Assert.Equal(to, window.WindowState);
+        var errors = log.Messages(LogLevel.Error);
+        Assert.Equal(from == (WindowState)9 ? ["Not code for windowState: 9"] : [], errors);
+    }
+
     [Fact]
     public void NullWindowTakesTheOppositeLookFirstAndRepeatedRequestsDoNothing()
     {
@@ -302,6 +322,31 @@ public sealed class WindowTests
         rig.Host.StepFrames(8);
 
         Assert.Equal(["open:Opening", "opened:Opened"], rig.Trace);
+    }
+
+    [Theory]
+    [InlineData(FirstActionWhen.Start, FirstActionType.Open, 0f, true)]
+    [InlineData(FirstActionWhen.Start, FirstActionType.OpenImmediate, 0.5f, true)]
+    [InlineData(FirstActionWhen.Awake, FirstActionType.Open, 0.5f, true)]
+    [InlineData(FirstActionWhen.FirstEnable, FirstActionType.OpenImmediate, 0.5f, true)]
+    [InlineData(FirstActionWhen.Start, FirstActionType.Close, 0f, false)]
+    [InlineData(FirstActionWhen.Awake, FirstActionType.CloseImmediate, 0.5f, false)]
+    public void AFirstOpenThatComesAfterCreationLeavesTheWindowInItsClosedLookMeanwhile(
+        FirstActionWhen when, FirstActionType type, float delay, bool closedLook)
+    {
+        using var rig = new WindowRig();
+        var anim = default(ManualWindowAnim);
+        var window = WindowRig.Make(configure: w =>
+        {
+            anim = w.GameObject.AddComponent<ManualWindowAnim>();
+            w.WindowAnim = anim;
+            w.FirstAction = new FirstAction { when = when, actionType = type, delay = delay };
+        });
+
+        Assert.Equal(WindowState.Null, window.WindowState);
+        Assert.Equal(closedLook ? ["CloseImmediate Null"] : [], anim!.Calls);
+        rig.Host.RunUntil(() => window.WindowState != WindowState.Null, 12, "the first action");
+        Assert.Equal(closedLook, window.IsOpening || window.IsOpened);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Collections;
+using Korvu.Engine.Input;
 using Korvu.Engine.Logging;
 using Korvu.Engine.Objects;
 using Korvu.Engine.Timing;
@@ -8,7 +9,7 @@ namespace Korvu.WindowSystem.Demo;
 
 /// <summary>
 /// Shows on which frame a window's first action at start runs: it logs its creation, its start and the frame one
-/// frame after its creation, and opens the window "Hello" when the open key goes down.
+/// frame after its creation, and opens the window "Hello" when the number key 1 goes down.
 /// </summary>
 public sealed class TestWindowSystem : Behaviour
 {
@@ -19,8 +20,8 @@ public sealed class TestWindowSystem : Behaviour
     public RectTransform? rectTransform;
 
     /// <summary>
-    /// Whether the number key 1 went down this frame. The engine reads no keyboard, so the scene that hosts the
-    /// sample (or a test) supplies the key; none means the key never goes down.
+    /// A second source of the key 1 going down this frame, besides the keyboard: a scene button or a test can
+    /// press it; none leaves the keyboard alone.
     /// </summary>
     public Func<bool>? keyOneDown;
 
@@ -34,7 +35,7 @@ public sealed class TestWindowSystem : Behaviour
 
     protected override void Update()
     {
-        if (keyOneDown is not null && keyOneDown())
+        if (Keyboard.GetKeyDown(Key.Alpha1) || (keyOneDown is not null && keyOneDown()))
         {
             WindowManager.OpenWindow("Hello");
         }

@@ -25,6 +25,9 @@ internal sealed class MergedFileCore
     public const string NoNodeIdSetMessage = "Không thể set changed cho node không có nodeId";
     public const string DamagedSuffix = ".damaged";
 
+    // Open cores, flushed once more when the engine stops: what disable and destroy callbacks write at quit.
+    private static readonly HashSet<MergedFileCore> openCores = new(ReferenceEqualityComparer.Instance);
+
     private readonly MergedLayout layout;
     private readonly string? dataFolder;
     private readonly HashSet<SGNode> hashSetNodeChanged = new(ReferenceEqualityComparer.Instance);
@@ -42,6 +45,12 @@ internal sealed class MergedFileCore
     private ulong currentMillisecond;
     private ulong lastTimeSetChanges;
     private ulong lastTimeUpdateAllChangesToDisk;
+
+    static MergedFileCore()
+    {
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => FlushAllOpen();
+        Korvu.Engine.EngineRuntime.Stopped += FlushAllOpen;
+    }
 
     public MergedFileCore(MergedLayout layout, string? dataFolder)
     {
@@ -88,6 +97,32 @@ internal sealed class MergedFileCore
         StartThreadUpdateToDisk();
         disposables.Add(KorvuRx.onApplicationPause.Subscribe(OnApplicationPause));
         disposables.Add(KorvuRx.onApplicationQuit.Subscribe(OnApplicationQuit));
+        lock (openCores)
+        {
+            openCores.Add(this);
+        }
+    }
+
+    /// <summary>Writes the pending changes of every open merged storage on the calling thread.</summary>
+    public static void FlushAllOpen()
+    {
+        MergedFileCore[] cores;
+        lock (openCores)
+        {
+            cores = [.. openCores];
+        }
+
+        foreach (var core in cores)
+        {
+            try
+            {
+                core.SaveAllChangesImmediately();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
     }
 
     public void Close()
@@ -108,6 +143,11 @@ internal sealed class MergedFileCore
             isServiceClosed = true;
             disposables.Dispose();
             m_continueThreadUpdateToDisk = false;
+            lock (openCores)
+            {
+                openCores.Remove(this);
+            }
+
             Flush(fromWriter: false);
             if (m_taskUpdateToDisk is { IsFaulted: true } faulted)
             {
