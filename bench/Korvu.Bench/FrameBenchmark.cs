@@ -107,7 +107,7 @@ public class FrameBenchmark
         r.Transform.LocalScale = scale;
     }
 
-    private sealed class Config : ManualConfig
+    internal sealed class Config : ManualConfig
     {
         public Config()
         {

@@ -245,7 +245,11 @@ internal sealed class UIRenderer : IDisposable
 
     private void DrawLabel(Label label, Rect reference, Color color)
     {
-        var layout = label.GetLayout(reference.Width, reference.Height);
+        // Laid out at the label's own size and drawn scaled, so a scale tween zooms the text instead of
+        // re-wrapping it (and laying it out again) every frame.
+        var own = label.RectTransform.Size;
+        var zoom = own.X > 0f ? reference.Width / own.X : own.Y > 0f ? reference.Height / own.Y : 1f;
+        var layout = label.GetLayout(own.X, own.Y);
         var runs = layout.Runs;
         if (runs.IsEmpty)
         {
@@ -260,13 +264,13 @@ internal sealed class UIRenderer : IDisposable
             for (var i = 0; i < runs.Length; i++)
             {
                 var run = runs[i];
-                var origin = ReferenceResolution.ToWindow(new Vector2(reference.X + run.X, reference.Y + run.Y), surfaceW, surfaceH);
-                var size = run.Size * scale;
+                var origin = ReferenceResolution.ToWindow(new Vector2(reference.X + (run.X * zoom), reference.Y + (run.Y * zoom)), surfaceW, surfaceH);
+                var size = run.Size * scale * zoom;
                 if (run.IsSprite)
                 {
                     if (pass == 1 && run.Sprite is { } sprite && GetTexture(sprite) is { } texture)
                     {
-                        var dest = new Rectangle(origin.X, origin.Y, run.Width * scale, size);
+                        var dest = new Rectangle(origin.X, origin.Y, run.Width * scale * zoom, size);
                         DrawTexturePro(texture.Native, ToRectangle(sprite.Region), dest, Vector2.Zero, 0f, new RColor((byte)255, (byte)255, (byte)255, color.A));
                     }
 
