@@ -24,7 +24,7 @@ internal static class ChildValueSet
     {
         lock (owner.SyncRoot)
         {
-            SGNode child = CreateNextChild(owner);
+            SGNode child = owner.AddChild();
             kind.Store(child, value);
             return child;
         }
@@ -37,7 +37,7 @@ internal static class ChildValueSet
         {
             foreach (T value in values)
             {
-                SGNode child = CreateNextChild(owner);
+                SGNode child = owner.AddChild();
                 kind.Store(child, value);
             }
         }
@@ -97,18 +97,5 @@ internal static class ChildValueSet
 
         value = defaultValue;
         return false;
-    }
-
-    private static SGNode CreateNextChild(IChildValueOwner owner)
-    {
-        string key;
-        do
-        {
-            owner.ChildKeySeq = owner.ChildKeySeq + 1;
-            key = owner.ChildKeySeq.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-        while (owner.ContainsKeyNoInit(key));
-
-        return owner[key]!;
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Korvu.Engine.Logging;
 using Korvu.SaveGameSystem.Core;
 using Korvu.SaveGameSystem.Json;
@@ -13,9 +12,7 @@ namespace Korvu.SaveGameSystem;
 public sealed class Database : IEnumerable<SGNode>, IChildValueOwner
 {
     private long nodeIdSeq = SGConstant.defaultNodeIdSeq;
-    private long childKeySeq = SGConstant.defaultChildKeySeq;
-    private List<string> listChildKey = [];
-    private Dictionary<string, SGNode> dictChildNode = new(StringComparer.Ordinal);
+    private ChildList children = new();
 
     /// <summary>Stores the id and the storage; nothing is loaded until <see cref="OpenDatabase"/>.</summary>
     public Database(string databaseId, StorageService storageService)
@@ -42,7 +39,7 @@ public sealed class Database : IEnumerable<SGNode>, IChildValueOwner
             lock (this)
             {
                 InitializeIfNot();
-                return listChildKey.Count;
+                return children.Count;
             }
         }
     }
@@ -76,7 +73,7 @@ public sealed class Database : IEnumerable<SGNode>, IChildValueOwner
             lock (this)
             {
                 InitializeIfNot();
-                return childKeySeq;
+                return children.KeySeq;
             }
         }
 
@@ -84,14 +81,14 @@ public sealed class Database : IEnumerable<SGNode>, IChildValueOwner
         {
             lock (this)
             {
-                childKeySeq = value;
+                children.KeySeq = value;
             }
         }
     }
 
     object IChildValueOwner.SyncRoot => this;
 
-    IEnumerable<SGNode> IChildValueOwner.ChildrenInKeyMapOrder => dictChildNode.Values;
+    IEnumerable<SGNode> IChildValueOwner.ChildrenInKeyMapOrder => children.InKeyMapOrder;
 
     // ---- Lifecycle ----
 
@@ -163,8 +160,8 @@ public sealed class Database : IEnumerable<SGNode>, IChildValueOwner
 
             var record = new SGJsonObject();
             record[KeyDefine.nodeIdSequence] = new SGJsonNumber(nodeIdSeq);
-            record[KeyDefine.childKeySeq] = new SGJsonNumber(childKeySeq);
-            record[KeyDefine.listChild] = NodeRecord.WriteChildren(ExactOrder());
+            record[KeyDefine.childKeySeq] = new SGJsonNumber(children.KeySeq);
+            record[KeyDefine.listChild] = NodeRecord.WriteChildren(children.InOrder());
             return record;
         }
     }
@@ -188,14 +185,13 @@ public sealed class Database : IEnumerable<SGNode>, IChildValueOwner
             lock (this)
             {
                 InitializeIfNot();
-                if (dictChildNode.TryGetValue(childKey, out SGNode? existing))
+                if (children.TryGet(childKey, out SGNode? existing))
                 {
                     return existing;
                 }
 
                 var child = new SGNode(childKey, this, NodeType.Undefined);
-                dictChildNode.Add(childKey, child);
-                listChildKey.Add(childKey);
+                children.TryAdd(child);
                 StorageService.SetDatabaseChanged(this);
                 return child;
             }
@@ -215,7 +211,7 @@ public sealed class Database : IEnumerable<SGNode>, IChildValueOwner
         lock (this)
         {
             InitializeIfNot();
-            return dictChildNode.ContainsKey(childKey);
+            return children.Contains(childKey);
         }
     }
 
@@ -232,7 +228,7 @@ public sealed class Database : IEnumerable<SGNode>, IChildValueOwner
         lock (this)
         {
             InitializeIfNot();
-            if (!dictChildNode.ContainsKey(childKey))
+            if (!children.Contains(childKey))
             {
                 return false;
             }
@@ -273,8 +269,7 @@ public sealed class Database : IEnumerable<SGNode>, IChildValueOwner
         lock (this)
         {
             InitializeIfNot();
-            SGNode.CheckIndex(childIndex, listChildKey.Count);
-            return this[listChildKey[childIndex]]!;
+            return this[children.KeyAt(childIndex)]!;
         }
     }
 
@@ -290,15 +285,12 @@ public sealed class Database : IEnumerable<SGNode>, IChildValueOwner
         lock (this)
         {
             InitializeIfNot();
-            if (!dictChildNode.TryGetValue(childKey, out SGNode? child))
+            if (!children.Delete(childKey))
             {
                 Log.Info(SaveMessages.NoChildToDelete + childKey);
                 return;
             }
 
-            child.DeleteInternal();
-            dictChildNode.Remove(childKey);
-            listChildKey.Remove(childKey);
             StorageService.SetDatabaseChanged(this);
         }
     }
@@ -308,8 +300,7 @@ public sealed class Database : IEnumerable<SGNode>, IChildValueOwner
         lock (this)
         {
             InitializeIfNot();
-            SGNode.CheckIndex(childIndex, listChildKey.Count);
-            DeleteChild(listChildKey[childIndex]);
+            DeleteChild(children.KeyAt(childIndex));
         }
     }
 
@@ -318,19 +309,10 @@ public sealed class Database : IEnumerable<SGNode>, IChildValueOwner
         lock (this)
         {
             InitializeIfNot();
-            if (listChildKey.Count == 0)
+            if (children.DeleteAll())
             {
-                return;
+                StorageService.SetDatabaseChanged(this);
             }
-
-            foreach (SGNode child in dictChildNode.Values)
-            {
-                child.DeleteInternal();
-            }
-
-            listChildKey.Clear();
-            dictChildNode.Clear();
-            StorageService.SetDatabaseChanged(this);
         }
     }
 
@@ -341,12 +323,12 @@ public sealed class Database : IEnumerable<SGNode>, IChildValueOwner
         lock (this)
         {
             InitializeIfNot();
-            if (listChildKey.Count == 0)
+            if (children.Count == 0)
             {
                 return 0;
             }
 
-            int count = SaveKeys.DeleteMatching(dictChildNode, listChildKey, match);
+            int count = children.DeleteMatching(match);
             StorageService.SetDatabaseChanged(this);
             return count;
         }
@@ -360,15 +342,7 @@ public sealed class Database : IEnumerable<SGNode>, IChildValueOwner
         lock (this)
         {
             InitializeIfNot();
-            string key;
-            do
-            {
-                childKeySeq++;
-                key = childKeySeq.ToString(CultureInfo.InvariantCulture);
-            }
-            while (dictChildNode.ContainsKey(key));
-
-            return this[key]!;
+            return this[children.NextFreeKey()]!;
         }
     }
 
@@ -376,7 +350,7 @@ public sealed class Database : IEnumerable<SGNode>, IChildValueOwner
     public IEnumerator<SGNode> GetEnumerator() => SaveKeys.EnumerateLocked(this, () =>
     {
         InitializeIfNot();
-        return dictChildNode.Values;
+        return children.InKeyMapOrder;
     });
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
@@ -385,32 +359,32 @@ public sealed class Database : IEnumerable<SGNode>, IChildValueOwner
     public IEnumerable<SGNode> GetEnumerableExactOrder() => new LockedEnumerable(this, () =>
     {
         InitializeIfNot();
-        return ExactOrder();
+        return children.InOrder();
     });
 
     /// <summary>Loads the records of the top-level children at positions fromIndex to toIndex (inclusive) in parallel.</summary>
     public void InitializeChildRange(int fromIndex, int toIndex)
     {
-        List<SGNode> children;
+        List<SGNode> range;
         lock (this)
         {
             InitializeIfNot();
-            children = SaveKeys.ChildRange(listChildKey, dictChildNode, fromIndex, toIndex);
+            range = children.Range(fromIndex, toIndex);
         }
 
-        SaveKeys.LoadInParallel(this, children);
+        SaveKeys.LoadInParallel(this, range);
     }
 
     public void InitializeAllChild()
     {
-        List<SGNode> children;
+        List<SGNode> all;
         lock (this)
         {
             InitializeIfNot();
-            children = [.. dictChildNode.Values];
+            all = children.CopyAll();
         }
 
-        SaveKeys.LoadInParallel(this, children);
+        SaveKeys.LoadInParallel(this, all);
     }
 
     public void BeginTransaction()
@@ -428,8 +402,6 @@ public sealed class Database : IEnumerable<SGNode>, IChildValueOwner
             InitializeIfNot();
         }
     }
-
-    bool IChildValueOwner.ContainsKeyNoInit(string key) => dictChildNode.ContainsKey(key);
 
     SGNode? IChildValueOwner.this[string childKey] => this[childKey];
 
@@ -605,13 +577,10 @@ public sealed class Database : IEnumerable<SGNode>, IChildValueOwner
                 // Bounded so that handing out the next id never overflows and the record keeps the value exactly.
                 long importedNodeIdSeq = NodeRecord.ReadSequence(jDb, KeyDefine.nodeIdSequence, SGConstant.defaultNodeIdSeq, SGConstant.defaultNodeId, DatabaseId);
                 long importedChildKeySeq = NodeRecord.ReadSequence(jDb, KeyDefine.childKeySeq, SGConstant.defaultChildKeySeq, SGConstant.defaultChildKeySeq, DatabaseId);
-                var keys = new List<string>();
-                var map = new Dictionary<string, SGNode>(StringComparer.Ordinal);
-                NodeRecord.ReadChildren(jDb, keys, map, (key, type, id) => new SGNode(key, this, type, id));
+                var loaded = new ChildList(importedChildKeySeq);
+                NodeRecord.ReadChildren(jDb, loaded, (key, type, id) => new SGNode(key, this, type, id));
                 nodeIdSeq = importedNodeIdSeq;
-                childKeySeq = importedChildKeySeq;
-                listChildKey = keys;
-                dictChildNode = map;
+                children = loaded;
             }
 
             IsInitialized = true;
@@ -625,9 +594,7 @@ public sealed class Database : IEnumerable<SGNode>, IChildValueOwner
     private void SetupDefault()
     {
         nodeIdSeq = SGConstant.defaultNodeIdSeq;
-        childKeySeq = SGConstant.defaultChildKeySeq;
-        listChildKey = [];
-        dictChildNode = new Dictionary<string, SGNode>(StringComparer.Ordinal);
+        children = new ChildList();
     }
 
     private bool WalkPath(IReadOnlyList<string?> keys, out SGNode? childNode)
@@ -643,7 +610,7 @@ public sealed class Database : IEnumerable<SGNode>, IChildValueOwner
                 return false;
             }
 
-            if (!dictChildNode.TryGetValue(first, out SGNode? top))
+            if (!children.TryGet(first, out SGNode? top))
             {
                 return false;
             }
@@ -655,14 +622,6 @@ public sealed class Database : IEnumerable<SGNode>, IChildValueOwner
             }
 
             return SGNode.WalkPath(top, rest, out childNode);
-        }
-    }
-
-    private IEnumerable<SGNode> ExactOrder()
-    {
-        foreach (string key in listChildKey)
-        {
-            yield return dictChildNode[key];
         }
     }
 }

@@ -6,12 +6,7 @@ internal interface IChildValueOwner
     /// <summary>The database lock that guards the owner's children.</summary>
     object SyncRoot { get; }
 
-    long ChildKeySeq { get; set; }
-
     void EnsureInitialized();
-
-    /// <summary>Whether the key map holds the key; the caller holds the lock and the owner is initialized.</summary>
-    bool ContainsKeyNoInit(string key);
 
     /// <summary>The children in key-map order; the caller holds the lock and the owner is initialized.</summary>
     IEnumerable<SGNode> ChildrenInKeyMapOrder { get; }
@@ -21,4 +16,7 @@ internal interface IChildValueOwner
     bool TryGetChild(string childKey, out SGNode? childNode);
 
     int DeleteAllChild(Predicate<SGNode> match);
+
+    /// <summary>Creates a child under the next free automatic key.</summary>
+    SGNode AddChild();
 }

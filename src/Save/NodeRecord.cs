@@ -35,7 +35,7 @@ internal static class NodeRecord
     }
 
     /// <summary>Creates the children of the record's "childs" object, in its order.</summary>
-    public static void ReadChildren(SGJsonNode record, List<string> keys, Dictionary<string, SGNode> map, Func<string, NodeType, long, SGNode> create)
+    public static void ReadChildren(SGJsonNode record, ChildList children, Func<string, NodeType, long, SGNode> create)
     {
         SGJsonNode? childs = record.GetValueOrDefault(KeyDefine.listChild, null);
         if (childs is null || childs.IsNull)
@@ -64,10 +64,7 @@ internal static class NodeRecord
                 NodeTypeHandler.ImportJChildValueIntoNode(entry[KeyDefine.value], node, type);
             }
 
-            if (map.TryAdd(pair.Key, node))
-            {
-                keys.Add(pair.Key);
-            }
+            children.TryAdd(node);
         }
     }
 

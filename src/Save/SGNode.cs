@@ -23,9 +23,7 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
     private static readonly string[] TimeOrder = [TimeFormat, DateTimeFormat, DateFormat];
     private static readonly ICalendarClock FallbackCalendar = new SystemCalendarClock();
 
-    private long childKeySeq = SGConstant.defaultChildKeySeq;
-    private List<string> listChildKey = [];
-    private Dictionary<string, SGNode> dictChildNode = new(StringComparer.Ordinal);
+    private ChildList children = new();
     private string? stringValue;
 
     // The number value, held in the field that fits the type: Int, Bool and Long in one, Float and Decimal apart.
@@ -98,7 +96,7 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
             lock (Database)
             {
                 InitializeIfNot();
-                return listChildKey.Count;
+                return children.Count;
             }
         }
     }
@@ -111,7 +109,7 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
             lock (Database)
             {
                 InitializeIfNot();
-                return childKeySeq;
+                return children.KeySeq;
             }
         }
 
@@ -119,14 +117,14 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
         {
             lock (Database)
             {
-                childKeySeq = value;
+                children.KeySeq = value;
             }
         }
     }
 
     object IChildValueOwner.SyncRoot => Database;
 
-    IEnumerable<SGNode> IChildValueOwner.ChildrenInKeyMapOrder => dictChildNode.Values;
+    IEnumerable<SGNode> IChildValueOwner.ChildrenInKeyMapOrder => children.InKeyMapOrder;
 
     // ---- Children ----
 
@@ -180,7 +178,7 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
         lock (Database)
         {
             InitializeIfNot();
-            return dictChildNode.ContainsKey(childKey);
+            return children.Contains(childKey);
         }
     }
 
@@ -197,7 +195,7 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
         lock (Database)
         {
             InitializeIfNot();
-            if (!dictChildNode.ContainsKey(childKey))
+            if (!children.Contains(childKey))
             {
                 return false;
             }
@@ -239,8 +237,7 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
         lock (Database)
         {
             InitializeIfNot();
-            CheckIndex(childIndex, listChildKey.Count);
-            return this[listChildKey[childIndex]]!;
+            return this[children.KeyAt(childIndex)]!;
         }
     }
 
@@ -256,15 +253,12 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
         lock (Database)
         {
             InitializeIfNot();
-            if (!dictChildNode.TryGetValue(childKey, out SGNode? child))
+            if (!children.Delete(childKey))
             {
                 Log.Info(SaveMessages.NoChildToDelete + childKey);
                 return;
             }
 
-            child.DeleteInternal();
-            dictChildNode.Remove(childKey);
-            listChildKey.Remove(childKey);
             MarkOwnRecordChanged();
         }
     }
@@ -274,8 +268,7 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
         lock (Database)
         {
             InitializeIfNot();
-            CheckIndex(childIndex, listChildKey.Count);
-            DeleteChild(listChildKey[childIndex]);
+            DeleteChild(children.KeyAt(childIndex));
         }
     }
 
@@ -284,19 +277,10 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
         lock (Database)
         {
             InitializeIfNot();
-            if (listChildKey.Count == 0)
+            if (children.DeleteAll())
             {
-                return;
+                MarkOwnRecordChanged();
             }
-
-            foreach (SGNode child in dictChildNode.Values)
-            {
-                child.DeleteInternal();
-            }
-
-            listChildKey.Clear();
-            dictChildNode.Clear();
-            MarkOwnRecordChanged();
         }
     }
 
@@ -307,12 +291,12 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
         lock (Database)
         {
             InitializeIfNot();
-            if (listChildKey.Count == 0)
+            if (children.Count == 0)
             {
                 return 0;
             }
 
-            int count = SaveKeys.DeleteMatching(dictChildNode, listChildKey, match);
+            int count = children.DeleteMatching(match);
             MarkOwnRecordChanged();
             return count;
         }
@@ -326,15 +310,7 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
         lock (Database)
         {
             InitializeIfNot();
-            string key;
-            do
-            {
-                childKeySeq++;
-                key = childKeySeq.ToString(CultureInfo.InvariantCulture);
-            }
-            while (dictChildNode.ContainsKey(key));
-
-            return this[key]!;
+            return this[children.NextFreeKey()]!;
         }
     }
 
@@ -342,7 +318,7 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
     public IEnumerator<SGNode> GetEnumerator() => SaveKeys.EnumerateLocked(Database, () =>
     {
         InitializeIfNot();
-        return dictChildNode.Values;
+        return children.InKeyMapOrder;
     });
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
@@ -351,32 +327,32 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
     public IEnumerable<SGNode> GetEnumerableExactOrder() => new LockedEnumerable(Database, () =>
     {
         InitializeIfNot();
-        return ExactOrder();
+        return children.InOrder();
     });
 
     /// <summary>Loads the records of the children at positions fromIndex to toIndex (inclusive) in parallel.</summary>
     public void InitializeChildRange(int fromIndex, int toIndex)
     {
-        List<SGNode> children;
+        List<SGNode> range;
         lock (Database)
         {
             InitializeIfNot();
-            children = SaveKeys.ChildRange(listChildKey, dictChildNode, fromIndex, toIndex);
+            range = children.Range(fromIndex, toIndex);
         }
 
-        SaveKeys.LoadInParallel(Database, children);
+        SaveKeys.LoadInParallel(Database, range);
     }
 
     public void InitializeAllChild()
     {
-        List<SGNode> children;
+        List<SGNode> all;
         lock (Database)
         {
             InitializeIfNot();
-            children = [.. dictChildNode.Values];
+            all = children.CopyAll();
         }
 
-        SaveKeys.LoadInParallel(Database, children);
+        SaveKeys.LoadInParallel(Database, all);
     }
 
     public void BeginTransaction()
@@ -421,8 +397,8 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
             }
 
             var record = new SGJsonObject();
-            record[KeyDefine.childKeySeq] = new SGJsonNumber(childKeySeq);
-            record[KeyDefine.listChild] = NodeRecord.WriteChildren(ExactOrder());
+            record[KeyDefine.childKeySeq] = new SGJsonNumber(children.KeySeq);
+            record[KeyDefine.listChild] = NodeRecord.WriteChildren(children.InOrder());
             return record;
         }
     }
@@ -474,17 +450,7 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
             }
 
             InitializeIfNot();
-            if (dictChildNode.Count > 0)
-            {
-                foreach (SGNode child in dictChildNode.Values)
-                {
-                    child.DeleteInternal();
-                }
-
-                listChildKey.Clear();
-                dictChildNode.Clear();
-            }
-
+            children.DeleteAll();
             IsDeleted = true;
             MarkOwnRecordChanged();
         }
@@ -516,8 +482,6 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
     }
 
     void IChildValueOwner.EnsureInitialized() => EnsureInitialized();
-
-    bool IChildValueOwner.ContainsKeyNoInit(string key) => dictChildNode.ContainsKey(key);
 
     SGNode? IChildValueOwner.this[string childKey] => this[childKey];
 
@@ -954,9 +918,7 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
 
     private void SetupDefault()
     {
-        childKeySeq = SGConstant.defaultChildKeySeq;
-        listChildKey = [];
-        dictChildNode = new Dictionary<string, SGNode>(StringComparer.Ordinal);
+        children = new ChildList();
     }
 
     private void ImportRecord(SGJsonNode? jNode)
@@ -967,38 +929,26 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
             return;
         }
 
-        childKeySeq = NodeRecord.ReadSequence(jNode, KeyDefine.childKeySeq, SGConstant.defaultChildKeySeq, SGConstant.defaultChildKeySeq, Key);
-        var keys = new List<string>();
-        var map = new Dictionary<string, SGNode>(StringComparer.Ordinal);
-        NodeRecord.ReadChildren(jNode, keys, map, (key, type, id) => new SGNode(key, Database, Root, this, type, id));
-        listChildKey = keys;
-        dictChildNode = map;
+        var loaded = new ChildList(NodeRecord.ReadSequence(jNode, KeyDefine.childKeySeq, SGConstant.defaultChildKeySeq, SGConstant.defaultChildKeySeq, Key));
+        NodeRecord.ReadChildren(jNode, loaded, (key, type, id) => new SGNode(key, Database, Root, this, type, id));
+        children = loaded;
     }
 
     private SGNode GetOrCreateChild(string childKey, bool markChanged = true)
     {
-        if (dictChildNode.TryGetValue(childKey, out SGNode? existing))
+        if (children.TryGet(childKey, out SGNode? existing))
         {
             return existing;
         }
 
         var child = new SGNode(childKey, Database, Root, this, NodeType.Undefined);
-        dictChildNode.Add(childKey, child);
-        listChildKey.Add(childKey);
+        children.TryAdd(child);
         if (markChanged)
         {
             MarkOwnRecordChanged();
         }
 
         return child;
-    }
-
-    private IEnumerable<SGNode> ExactOrder()
-    {
-        foreach (string key in listChildKey)
-        {
-            yield return dictChildNode[key];
-        }
     }
 
     /// <summary>Marks the record that holds this node's entry: the parent's own record, or the database record.</summary>

@@ -21,28 +21,6 @@ internal static class SaveKeys
         return texts;
     }
 
-    /// <summary>Deletes the children that match (asked in key-map order before anything is deleted).</summary>
-    public static int DeleteMatching(Dictionary<string, SGNode> map, List<string> keys, Predicate<SGNode> match)
-    {
-        var matched = new HashSet<string>(StringComparer.Ordinal);
-        foreach (KeyValuePair<string, SGNode> pair in map)
-        {
-            if (match(pair.Value))
-            {
-                matched.Add(pair.Key);
-            }
-        }
-
-        foreach (string key in matched)
-        {
-            map[key].DeleteInternal();
-            map.Remove(key);
-        }
-
-        keys.RemoveAll(matched.Contains);
-        return matched.Count;
-    }
-
     /// <summary>Yields the source while holding the lock; the lock is released in a finally when the enumeration ends or is disposed.</summary>
     public static IEnumerator<SGNode> EnumerateLocked(object gate, Func<IEnumerable<SGNode>> source)
     {
@@ -58,32 +36,6 @@ internal static class SaveKeys
         {
             Monitor.Exit(gate);
         }
-    }
-
-    public static List<SGNode> ChildRange(List<string> keys, Dictionary<string, SGNode> map, int fromIndex, int toIndex)
-    {
-        if (fromIndex < 0)
-        {
-            throw new ArgumentOutOfRangeException(nameof(fromIndex), fromIndex, "Index was out of range.");
-        }
-
-        if (toIndex < fromIndex)
-        {
-            throw new ArgumentException(SaveMessages.FromIndexLarger);
-        }
-
-        if (toIndex >= keys.Count)
-        {
-            throw new ArgumentOutOfRangeException(nameof(toIndex), toIndex, "Index was out of range.");
-        }
-
-        var children = new List<SGNode>(toIndex - fromIndex + 1);
-        for (int i = fromIndex; i <= toIndex; i++)
-        {
-            children.Add(map[keys[i]]);
-        }
-
-        return children;
     }
 
     /// <summary>

@@ -1,7 +1,5 @@
 using System.Text.Json.Serialization;
-using Korvu.Engine;
 using Korvu.Engine.Logging;
-using Korvu.Engine.Resources;
 
 namespace Korvu.LocalizationSystem;
 
@@ -14,8 +12,7 @@ public sealed class LocalizationSetting
 {
     public const string settingAssetPath = "Korvu/LocalizationSystem/Localization_Setting";
 
-    private static LocalizationSetting? instance;
-    private static ResourceStore? instanceStore;
+    private static readonly StoreBoundAsset<LocalizationSetting> loaded = new(settingAssetPath);
 
     public string defaultLanguageId = "en";
 
@@ -43,27 +40,19 @@ public sealed class LocalizationSetting
     {
         get
         {
-            var store = EngineRuntime.Current?.Resources;
-            if (instance is not null && ReferenceEquals(store, instanceStore))
-            {
-                return instance;
-            }
-
-            instance = store?.Load<LocalizationSetting>(settingAssetPath);
-            instanceStore = instance is null ? null : store;
-            if (instance is null)
+            var setting = loaded.Get();
+            if (setting is null)
             {
                 Log.Error("Localization setting not found! Please create in Localization Window!");
             }
 
-            return instance;
+            return setting;
         }
     }
 
     /// <summary>Forgets the loaded asset, so that the next use reads it again.</summary>
     internal static void Forget()
     {
-        instance = null;
-        instanceStore = null;
+        loaded.Forget();
     }
 }

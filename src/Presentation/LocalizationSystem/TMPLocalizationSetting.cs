@@ -1,6 +1,3 @@
-using Korvu.Engine;
-using Korvu.Engine.Resources;
-
 namespace Korvu.LocalizationSystem;
 
 /// <summary>
@@ -11,8 +8,7 @@ public sealed class TMPLocalizationSetting
 {
     public const string settingAssetPath = "Korvu/LocalizationSystem/TMP_Localization_Setting";
 
-    private static TMPLocalizationSetting? instance;
-    private static ResourceStore? instanceStore;
+    private static readonly StoreBoundAsset<TMPLocalizationSetting> loaded = new(settingAssetPath);
 
     public List<TMPFontInfo> listFontInfo =
     [
@@ -24,25 +20,10 @@ public sealed class TMPLocalizationSetting
     public TMPLocalizationEditorSetting editorSetting = new();
 
     /// <summary>The font settings at <see cref="settingAssetPath"/>, or null while the asset is missing.</summary>
-    public static TMPLocalizationSetting? Instance
-    {
-        get
-        {
-            var store = EngineRuntime.Current?.Resources;
-            if (instance is not null && ReferenceEquals(store, instanceStore))
-            {
-                return instance;
-            }
-
-            instance = store?.Load<TMPLocalizationSetting>(settingAssetPath);
-            instanceStore = instance is null ? null : store;
-            return instance;
-        }
-    }
+    public static TMPLocalizationSetting? Instance => loaded.Get();
 
     internal static void Forget()
     {
-        instance = null;
-        instanceStore = null;
+        loaded.Forget();
     }
 }

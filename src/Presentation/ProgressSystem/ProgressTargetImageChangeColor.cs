@@ -36,22 +36,6 @@ public sealed class ProgressTargetImageChangeColor : ProgressTarget
         set => listImage = value ?? [];
     }
 
-    public override void UpdateTarget(Progressor progressor)
-    {
-        var count = listImage.Count;
-        if (count == 0)
-        {
-            return;
-        }
-
-        var filled = ProgressTargetUtility.FilledSegments(ProgressTargetUtility.GetProgress(progressor, targetProgress), count);
-        for (var i = 0; i < count; i++)
-        {
-            var image = listImage[i];
-            if (image is not null)
-            {
-                image.Color = i < filled ? fillColor : emptyColor;
-            }
-        }
-    }
+    public override void UpdateTarget(Progressor progressor) =>
+        ProgressSegments.Apply(listImage, progressor, targetProgress, (Fill: fillColor, Empty: emptyColor), static (image, filled, look) => image.Color = filled ? look.Fill : look.Empty);
 }

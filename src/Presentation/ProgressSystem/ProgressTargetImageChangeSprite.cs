@@ -35,22 +35,6 @@ public sealed class ProgressTargetImageChangeSprite : ProgressTarget
         set => listImage = value ?? [];
     }
 
-    public override void UpdateTarget(Progressor progressor)
-    {
-        var count = listImage.Count;
-        if (count == 0)
-        {
-            return;
-        }
-
-        var filled = ProgressTargetUtility.FilledSegments(ProgressTargetUtility.GetProgress(progressor, targetProgress), count);
-        for (var i = 0; i < count; i++)
-        {
-            var image = listImage[i];
-            if (image is not null)
-            {
-                image.Sprite = i < filled ? fillSprite : emptySprite;
-            }
-        }
-    }
+    public override void UpdateTarget(Progressor progressor) =>
+        ProgressSegments.Apply(listImage, progressor, targetProgress, (Fill: fillSprite, Empty: emptySprite), static (image, filled, look) => image.Sprite = filled ? look.Fill : look.Empty);
 }

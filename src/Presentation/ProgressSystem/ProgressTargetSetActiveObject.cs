@@ -21,22 +21,14 @@ public sealed class ProgressTargetSetActiveObject : ProgressTarget
         set => listObject = value ?? [];
     }
 
-    public override void UpdateTarget(Progressor progressor)
-    {
-        var count = listObject.Count;
-        if (count == 0)
-        {
-            return;
-        }
+    public override void UpdateTarget(Progressor progressor) =>
+        ProgressSegments.Apply(listObject, progressor, targetProgress, 0, static (go, filled, _) => SetActive(go, filled));
 
-        var filled = ProgressTargetUtility.FilledSegments(ProgressTargetUtility.GetProgress(progressor, targetProgress), count);
-        for (var i = 0; i < count; i++)
+    private static void SetActive(GameObject go, bool active)
+    {
+        if (IsAlive(go))
         {
-            var go = listObject[i];
-            if (IsAlive(go))
-            {
-                go.SetActive(i < filled);
-            }
+            go.SetActive(active);
         }
     }
 }

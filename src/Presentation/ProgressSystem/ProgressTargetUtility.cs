@@ -9,20 +9,21 @@ public static class ProgressTargetUtility
     public static float GetProgress(Progressor progressor, TargetProgress targetProgress)
     {
         ArgumentNullException.ThrowIfNull(progressor);
-        switch (targetProgress)
+        TargetVariable? variable = targetProgress switch
         {
-            case TargetProgress.Progress:
-                return progressor.Progress;
-            case TargetProgress.AnimateProgress:
-                return progressor.AnimateProgress;
-            case TargetProgress.InverseProgress:
-                return progressor.InverseProgress;
-            case TargetProgress.InverseAnimateProgress:
-                return progressor.InverseAnimateProgress;
-            default:
-                Log.Error("Not code for targetProgress: " + targetProgress);
-                return progressor.Progress;
+            TargetProgress.Progress => TargetVariable.Progress,
+            TargetProgress.AnimateProgress => TargetVariable.AnimateProgress,
+            TargetProgress.InverseProgress => TargetVariable.InverseProgress,
+            TargetProgress.InverseAnimateProgress => TargetVariable.InverseAnimateProgress,
+            _ => null,
+        };
+        if (variable is null)
+        {
+            Log.Error("Not code for targetProgress: " + targetProgress);
+            return progressor.Progress;
         }
+
+        return GetVariable(progressor, variable.Value);
     }
 
     /// <summary>The chosen number; an unknown choice is logged and reads as <see cref="Progressor.Progress"/>.</summary>

@@ -18,6 +18,11 @@ public static class ToastDefaults
     /// <summary>Above the views and windows, below the loading view.</summary>
     public const int SortingOrder = 29000;
 
+    /// <summary>Seconds a message stays when nobody says otherwise.</summary>
+    internal const float Duration = 2f;
+
+    internal static Color TextColor => Color.White;
+
     /// <summary>Dark and translucent, so that white text reads on any screen.</summary>
     public static Color BackgroundColor => new(20, 20, 20, 200);
 

@@ -30,12 +30,12 @@ public sealed class ToastFlyUp : Behaviour
     /// <summary>The message view copied for every message.</summary>
     public ViewAnim? m_messageModel;
 
-    public float m_defaultDuration = 2f;
+    public float m_defaultDuration = ToastDefaults.Duration;
 
     /// <summary>How far a message rises over its duration plus its close.</summary>
     public float m_flyDistance = 50f;
 
-    public Color m_defaultTextColor = Color.White;
+    public Color m_defaultTextColor = ToastDefaults.TextColor;
 
     public Color m_defaultBGColor = ToastDefaults.BackgroundColor;
 
@@ -58,16 +58,8 @@ public sealed class ToastFlyUp : Behaviour
                 return instance;
             }
 
-            var template = ToastSetting.LoadTemplate<ToastFlyUp>(ToastSetting.Instance?.m_toastFlyUp)
-                ?? ToastDefaults.FirstDefault<ToastFlyUp>();
-            if (template is null)
-            {
-                Log.Error("Cannot create ToastFlyUp: no template in the toast setting or under " + ToastDefaults.Folder);
-                return null;
-            }
-
-            var copy = Instantiate(template);
-            copy.Initialize();
+            var copy = ToastInstance.CreateFromTemplate<ToastFlyUp>(ToastSetting.Instance?.m_toastFlyUp);
+            copy?.Initialize();
             return copy;
         }
     }
@@ -96,12 +88,7 @@ public sealed class ToastFlyUp : Behaviour
     public static Message? CreateMessage(bool useDefaultBackground)
     {
         var toast = Instance;
-        return toast is null ? null : new Message
-        {
-            Duration = toast.m_defaultDuration,
-            TextColor = toast.m_defaultTextColor,
-            BackgroundColor = useDefaultBackground ? toast.m_defaultBGColor : Color.Clear,
-        };
+        return toast is null ? null : ToastInstance.NewMessage<Message>(toast.m_defaultDuration, toast.m_defaultTextColor, toast.m_defaultBGColor, useDefaultBackground);
     }
 
     /// <summary>A message with the instance's defaults placed at <paramref name="element"/>.</summary>
@@ -144,26 +131,9 @@ public sealed class ToastFlyUp : Behaviour
         return sync.Position;
     }
 
-    protected override void Awake()
-    {
-        if (IsAlive(instance) && instance != this)
-        {
-            Log.Info(DuplicateLog, this);
-            Destroy(GameObject);
-            return;
-        }
+    protected override void Awake() => ToastInstance.Claim(ref instance, this, DuplicateLog);
 
-        instance = this;
-        DontDestroyOnLoad(Transform.Root.GameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => ToastInstance.Release(ref instance, this);
 
     private void Initialize()
     {
@@ -206,16 +176,7 @@ public sealed class ToastFlyUp : Behaviour
         }
 
         m_canvas.GameObject.SetActive(true);
-        if (IsAlive(m_textMessage))
-        {
-            m_textMessage.Text = message.Text;
-            m_textMessage.Color = message.TextColor;
-        }
-
-        if (IsAlive(m_background))
-        {
-            m_background.Color = message.BackgroundColor;
-        }
+        ToastInstance.Write(message, m_textMessage, m_background);
 
         var copy = Instantiate(model, m_container.Transform);
         var rect = copy.GetComponent<RectTransform>() ?? copy.GameObject.AddComponent<RectTransform>();
@@ -264,14 +225,14 @@ public sealed class ToastFlyUp : Behaviour
     }
 
     /// <summary>A message of this toast kind.</summary>
-    public sealed class Message
+    public sealed class Message : IToastMessage
     {
         public string Text { get; set; } = string.Empty;
 
         /// <summary>Seconds on screen; the message closes over this time.</summary>
-        public float Duration { get; set; } = 2f;
+        public float Duration { get; set; } = ToastDefaults.Duration;
 
-        public Color TextColor { get; set; } = Color.White;
+        public Color TextColor { get; set; } = ToastDefaults.TextColor;
 
         public Color BackgroundColor { get; set; } = ToastDefaults.BackgroundColor;
 

@@ -33,9 +33,9 @@ public sealed class ToastMultiple : Behaviour
     /// <summary>The message view copied for every message.</summary>
     public ViewAnim? m_messageModel;
 
-    public float m_defaultDuration = 2f;
+    public float m_defaultDuration = ToastDefaults.Duration;
 
-    public Color m_defaultTextColor = Color.White;
+    public Color m_defaultTextColor = ToastDefaults.TextColor;
 
     public Color m_defaultBGColor = ToastDefaults.BackgroundColor;
 
@@ -61,15 +61,7 @@ public sealed class ToastMultiple : Behaviour
             return live;
         }
 
-        var template = ToastSetting.LoadTemplate<ToastMultiple>(ToastSetting.Instance?.m_toastMultiple)
-            ?? ToastDefaults.FirstDefault<ToastMultiple>();
-        if (template is null)
-        {
-            Log.Error("Cannot create ToastMultiple: no template in the toast setting or under " + ToastDefaults.Folder);
-            return null;
-        }
-
-        return Instantiate(template);
+        return ToastInstance.CreateFromTemplate<ToastMultiple>(ToastSetting.Instance?.m_toastMultiple);
     }
 
     public static void Show(Message message)
@@ -101,34 +93,12 @@ public sealed class ToastMultiple : Behaviour
     public static Message? CreateMessage(bool useDefaultBackground)
     {
         var toast = GetInstance();
-        return toast is null ? null : new Message
-        {
-            Duration = toast.m_defaultDuration,
-            TextColor = toast.m_defaultTextColor,
-            BackgroundColor = useDefaultBackground ? toast.m_defaultBGColor : Color.Clear,
-        };
+        return toast is null ? null : ToastInstance.NewMessage<Message>(toast.m_defaultDuration, toast.m_defaultTextColor, toast.m_defaultBGColor, useDefaultBackground);
     }
 
-    protected override void Awake()
-    {
-        if (Instance is { } existing && existing != this)
-        {
-            Log.Info(DuplicateLog, this);
-            Destroy(GameObject);
-            return;
-        }
+    protected override void Awake() => ToastInstance.Claim(ref instance, this, DuplicateLog);
 
-        instance = this;
-        DontDestroyOnLoad(Transform.Root.GameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => ToastInstance.Release(ref instance, this);
 
     private void ShowMessage(Message message)
     {
@@ -140,16 +110,7 @@ public sealed class ToastMultiple : Behaviour
         }
 
         m_canvas.GameObject.SetActive(true);
-        if (IsAlive(m_textMessage))
-        {
-            m_textMessage.Text = message.Text;
-            m_textMessage.Color = message.TextColor;
-        }
-
-        if (IsAlive(m_background))
-        {
-            m_background.Color = message.BackgroundColor;
-        }
+        ToastInstance.Write(message, m_textMessage, m_background);
 
         var modelRect = model.GetComponent<RectTransform>();
         var copy = Instantiate(model, m_container.Transform);
@@ -223,14 +184,14 @@ public sealed class ToastMultiple : Behaviour
     }
 
     /// <summary>A message of this toast kind.</summary>
-    public sealed class Message
+    public sealed class Message : IToastMessage
     {
         public string Text { get; set; } = string.Empty;
 
         /// <summary>Seconds on screen before the close animation.</summary>
-        public float Duration { get; set; } = 2f;
+        public float Duration { get; set; } = ToastDefaults.Duration;
 
-        public Color TextColor { get; set; } = Color.White;
+        public Color TextColor { get; set; } = ToastDefaults.TextColor;
 
         public Color BackgroundColor { get; set; } = ToastDefaults.BackgroundColor;
     }

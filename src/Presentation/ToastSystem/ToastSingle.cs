@@ -19,9 +19,9 @@ public sealed class ToastSingle : Behaviour
     /// <summary>The one message view.</summary>
     public ViewAnim? m_viewAnimMessage;
 
-    public float m_defaultDuration = 2f;
+    public float m_defaultDuration = ToastDefaults.Duration;
 
-    public Color m_defaultTextColor = Color.White;
+    public Color m_defaultTextColor = ToastDefaults.TextColor;
 
     public Color m_defaultBGColor = ToastDefaults.BackgroundColor;
 
@@ -52,16 +52,8 @@ public sealed class ToastSingle : Behaviour
             return live;
         }
 
-        var template = ToastSetting.LoadTemplate<ToastSingle>(ToastSetting.Instance?.m_toastSingle)
-            ?? ToastDefaults.FirstDefault<ToastSingle>();
-        if (template is null)
-        {
-            Log.Error("Cannot create ToastSingle: no template in the toast setting or under " + ToastDefaults.Folder);
-            return null;
-        }
-
-        var copy = Instantiate(template);
-        copy.Initialize();
+        var copy = ToastInstance.CreateFromTemplate<ToastSingle>(ToastSetting.Instance?.m_toastSingle);
+        copy?.Initialize();
         return copy;
     }
 
@@ -88,34 +80,12 @@ public sealed class ToastSingle : Behaviour
     public static Message? CreateMessage(bool useDefaultBackground)
     {
         var toast = GetInstance();
-        return toast is null ? null : new Message
-        {
-            Duration = toast.m_defaultDuration,
-            TextColor = toast.m_defaultTextColor,
-            BackgroundColor = useDefaultBackground ? toast.m_defaultBGColor : Color.Clear,
-        };
+        return toast is null ? null : ToastInstance.NewMessage<Message>(toast.m_defaultDuration, toast.m_defaultTextColor, toast.m_defaultBGColor, useDefaultBackground);
     }
 
-    protected override void Awake()
-    {
-        if (Instance is { } existing && existing != this)
-        {
-            Log.Info(DuplicateLog, this);
-            Destroy(GameObject);
-            return;
-        }
+    protected override void Awake() => ToastInstance.Claim(ref instance, this, DuplicateLog);
 
-        instance = this;
-        DontDestroyOnLoad(Transform.Root.GameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => ToastInstance.Release(ref instance, this);
 
     private void Initialize()
     {
@@ -157,16 +127,7 @@ public sealed class ToastSingle : Behaviour
         }
 
         current = message;
-        if (IsAlive(m_textMessage))
-        {
-            m_textMessage.Text = message.Text;
-            m_textMessage.Color = message.TextColor;
-        }
-
-        if (IsAlive(m_background))
-        {
-            m_background.Color = message.BackgroundColor;
-        }
+        ToastInstance.Write(message, m_textMessage, m_background);
 
         view.Open();
         view.CloseInDuration(message.Duration);
@@ -186,14 +147,14 @@ public sealed class ToastSingle : Behaviour
     }
 
     /// <summary>A message of this toast kind.</summary>
-    public sealed class Message
+    public sealed class Message : IToastMessage
     {
         public string Text { get; set; } = string.Empty;
 
         /// <summary>Seconds on screen.</summary>
-        public float Duration { get; set; } = 2f;
+        public float Duration { get; set; } = ToastDefaults.Duration;
 
-        public Color TextColor { get; set; } = Color.White;
+        public Color TextColor { get; set; } = ToastDefaults.TextColor;
 
         public Color BackgroundColor { get; set; } = ToastDefaults.BackgroundColor;
     }

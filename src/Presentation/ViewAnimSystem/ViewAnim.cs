@@ -3,6 +3,7 @@ using Korvu.Engine.Objects;
 using Korvu.Engine.UI;
 using Korvu.RxSystem;
 using Korvu.ViewAnimSystem.Core;
+using Korvu.ViewAnimSystem.Shared;
 
 namespace Korvu.ViewAnimSystem;
 
@@ -170,7 +171,7 @@ public abstract class ViewAnim : Behaviour
         {
             var deferred = option.Clone();
             deferred.delay = 0f;
-            KorvuRx.RunActionDelay(() => RunDeferredOpen(deferred), option.delay, m_ignoreTimeScale);
+            DeferredRequest.Schedule(this, deferred, static (view, o) => view.OpenWithOption(o), option.delay, m_ignoreTimeScale);
             return;
         }
 
@@ -224,7 +225,7 @@ public abstract class ViewAnim : Behaviour
         {
             var deferred = option.Clone();
             deferred.delay = 0f;
-            KorvuRx.RunActionDelay(() => RunDeferredClose(deferred), option.delay, m_ignoreTimeScale);
+            DeferredRequest.Schedule(this, deferred, static (view, o) => view.CloseWithOption(o), option.delay, m_ignoreTimeScale);
             return;
         }
 
@@ -328,7 +329,7 @@ public abstract class ViewAnim : Behaviour
     protected void FireOnOpen(ViewEventData data)
     {
         m_viewEvent.m_OnOpen.Invoke(data);
-        InvokeOnce(actionOnce.onOpen, data);
+        OnceCallback.Invoke(actionOnce.onOpen, data);
         waitOpen?.SetResult();
         actionOnce.onOpen = null;
         waitOpen = null;
@@ -337,7 +338,7 @@ public abstract class ViewAnim : Behaviour
     protected void FireOnOpened(ViewEventData data)
     {
         m_viewEvent.m_OnOpened.Invoke(data);
-        InvokeOnce(actionOnce.onOpened, data);
+        OnceCallback.Invoke(actionOnce.onOpened, data);
         waitOpened?.SetResult();
         actionOnce.onOpened = null;
         waitOpened = null;
@@ -346,7 +347,7 @@ public abstract class ViewAnim : Behaviour
     protected void FireOnClose(ViewEventData data)
     {
         m_viewEvent.m_OnClose.Invoke(data);
-        InvokeOnce(actionOnce.onClose, data);
+        OnceCallback.Invoke(actionOnce.onClose, data);
         waitClose?.SetResult();
         actionOnce.onClose = null;
         waitClose = null;
@@ -355,7 +356,7 @@ public abstract class ViewAnim : Behaviour
     protected void FireOnClosed(ViewEventData data)
     {
         m_viewEvent.m_OnClosed.Invoke(data);
-        InvokeOnce(actionOnce.onClosed, data);
+        OnceCallback.Invoke(actionOnce.onClosed, data);
         waitClosed?.SetResult();
         actionOnce.onClosed = null;
         waitClosed = null;
@@ -427,39 +428,5 @@ public abstract class ViewAnim : Behaviour
 
         return first.m_when == FirstActionWhen.Start
             || ((first.m_when is FirstActionWhen.Awake or FirstActionWhen.OnFirstEnable) && first.m_delay > 0f);
-    }
-
-    private static void InvokeOnce(Action<ViewEventData>? callback, ViewEventData data)
-    {
-        if (callback is null)
-        {
-            return;
-        }
-
-        try
-        {
-            callback(data);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-        }
-    }
-
-    // A view destroyed while its request waited in the scheduler drops the request.
-    private void RunDeferredOpen(OpenOption option)
-    {
-        if (IsAlive(this))
-        {
-            OpenWithOption(option);
-        }
-    }
-
-    private void RunDeferredClose(CloseOption option)
-    {
-        if (IsAlive(this))
-        {
-            CloseWithOption(option);
-        }
     }
 }

@@ -2,7 +2,7 @@ using System.Collections;
 using Korvu.Engine.Logging;
 using Korvu.Engine.Objects;
 using Korvu.Engine.UI;
-using Korvu.RxSystem;
+using Korvu.ViewAnimSystem.Shared;
 
 namespace Korvu.WindowSystem;
 
@@ -179,7 +179,7 @@ public class Window : Behaviour
         {
             var deferred = option.Clone();
             deferred.delay = 0f;
-            KorvuRx.RunActionDelay(() => RunDeferred(deferred), option.delay, ignoreTimeScale);
+            DeferredRequest.Schedule(this, deferred, static (window, o) => window.OpenWithOption(o), option.delay, ignoreTimeScale);
             return;
         }
 
@@ -233,7 +233,7 @@ public class Window : Behaviour
         {
             var deferred = option.Clone();
             deferred.delay = 0f;
-            KorvuRx.RunActionDelay(() => RunDeferred(deferred), option.delay, ignoreTimeScale);
+            DeferredRequest.Schedule(this, deferred, static (window, o) => window.CloseWithOption(o), option.delay, ignoreTimeScale);
             return;
         }
 
@@ -363,46 +363,29 @@ public class Window : Behaviour
     protected void FireOnOpen(WindowEventData data)
     {
         windowEvents.onOpen.Invoke(data);
-        InvokeOnce(windowEventsOnce.onOpen, data);
+        OnceCallback.Invoke(windowEventsOnce.onOpen, data, data.Window);
         windowEventsOnce.onOpen = null;
     }
 
     protected void FireOnOpened(WindowEventData data)
     {
         windowEvents.onOpened.Invoke(data);
-        InvokeOnce(windowEventsOnce.onOpened, data);
+        OnceCallback.Invoke(windowEventsOnce.onOpened, data, data.Window);
         windowEventsOnce.onOpened = null;
     }
 
     protected void FireOnClose(WindowEventData data)
     {
         windowEvents.onClose.Invoke(data);
-        InvokeOnce(windowEventsOnce.onClose, data);
+        OnceCallback.Invoke(windowEventsOnce.onClose, data, data.Window);
         windowEventsOnce.onClose = null;
     }
 
     protected void FireOnClosed(WindowEventData data)
     {
         windowEvents.onClosed.Invoke(data);
-        InvokeOnce(windowEventsOnce.onClosed, data);
+        OnceCallback.Invoke(windowEventsOnce.onClosed, data, data.Window);
         windowEventsOnce.onClosed = null;
-    }
-
-    private static void InvokeOnce(Action<WindowEventData>? callback, WindowEventData data)
-    {
-        if (callback is null)
-        {
-            return;
-        }
-
-        try
-        {
-            callback(data);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, data.Window);
-        }
     }
 
     private void AnimateOpen(float duration, Dictionary<object, object>? parameters, Action onFinished)
@@ -442,23 +425,6 @@ public class Window : Behaviour
         if (Obj.IsAlive(windowAnim))
         {
             windowAnim.CloseImmediate(this, parameters);
-        }
-    }
-
-    private void RunDeferred(OpenOption option)
-    {
-        // A window destroyed while its request waited has nothing left to open.
-        if (Obj.IsAlive(this))
-        {
-            OpenWithOption(option);
-        }
-    }
-
-    private void RunDeferred(CloseOption option)
-    {
-        if (Obj.IsAlive(this))
-        {
-            CloseWithOption(option);
         }
     }
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Korvu.Core.Tests.Support;
 using Korvu.Engine.Logging;
 using Korvu.Engine.Objects;
 using Korvu.RxSystem.Examples;
+using Korvu.Tests.Shared;
 
 namespace Korvu.Core.Tests.Examples;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Korvu.Core.Tests.Support;
 using Korvu.Engine.Logging;
 using Korvu.Engine.Objects;
 using Korvu.Engine.UI;
 using Korvu.RxSystem;
+using Korvu.Tests.Shared;
 
 namespace Korvu.Core.Tests.RxSystem;
 

@@ -1,7 +1,7 @@
-using Korvu.Core.Tests.Support;
 using Korvu.Engine.Logging;
 using Korvu.Engine.Timing;
 using Korvu.RxSystem;
+using Korvu.Tests.Shared;
 
 namespace Korvu.Core.Tests.RxSystem;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Korvu.Core.Tests.Support;
 using Korvu.Engine.Hosting;
 using Korvu.Engine.Logging;
 using Korvu.Engine.Objects;
@@ -7,6 +6,7 @@ using Korvu.Engine.Routines;
 using Korvu.Engine.Scenes;
 using Korvu.Engine.Timing;
 using Korvu.RxSystem;
+using Korvu.Tests.Shared;
 
 namespace Korvu.Core.Tests.RxSystem;
 

@@ -1,6 +1,6 @@
-using Korvu.Core.Tests.Support;
 using Korvu.Engine.Logging;
 using Korvu.RxSystem;
+using Korvu.Tests.Shared;
 
 namespace Korvu.Core.Tests.RxSystem;
 

@@ -1,8 +1,8 @@
-using Korvu.Core.Tests.Support;
 using Korvu.Engine.Logging;
 using Korvu.Engine.Objects;
 using Korvu.Engine.Scenes;
 using Korvu.RxSystem;
+using Korvu.Tests.Shared;
 
 namespace Korvu.Core.Tests.RxSystem;
 

@@ -1,9 +1,9 @@
 using System.Collections;
-using Korvu.Core.Tests.Support;
 using Korvu.Engine.Logging;
 using Korvu.Engine.Routines;
 using Korvu.Engine.Timing;
 using Korvu.RxSystem;
+using Korvu.Tests.Shared;
 
 namespace Korvu.Core.Tests.WaitTokens;
 

@@ -1,5 +1,5 @@
-using Korvu.Core.Tests.Support;
 using Korvu.Engine.Logging;
+using Korvu.Tests.Shared;
 using Old = Korvu.RxSystem.OldWaitToken;
 
 namespace Korvu.Core.Tests.WaitTokens;

@@ -1,5 +1,5 @@
-using Korvu.Core.Tests.Support;
 using Korvu.RxSystem;
+using Korvu.Tests.Shared;
 
 namespace Korvu.Core.Tests.WaitTokens;
 
@@ -105,7 +105,7 @@ public sealed class WaitTokenAwaitTests
         }
 
         Task? waiting = null;
-        Support.FrameHook.Add("awaiter", whenStart: () => waiting = Wait());
+        FrameHook.Add("awaiter", whenStart: () => waiting = Wait());
         host.Step();
         RxHost.OnWorker(() => token.SetResult(5));
 

@@ -2,7 +2,7 @@ using Korvu.AudioSystem;
 using Korvu.Engine.Audio;
 using Korvu.Engine.Hosting;
 using Korvu.Engine.Objects;
-using Korvu.Presentation.Tests.Support;
+using Korvu.Tests.Shared;
 
 namespace Korvu.Presentation.Tests.AudioSystem;
 

@@ -4,7 +4,7 @@ using Korvu.Engine.Objects;
 using Korvu.Engine.Rendering;
 using Korvu.Engine.Scenes;
 using Korvu.Engine.UI;
-using Korvu.Presentation.Tests.Support;
+using Korvu.Tests.Shared;
 using Korvu.UI;
 using GuiCamera = Korvu.UI.GUICamera;
 

@@ -4,7 +4,7 @@ using Korvu.Engine.Rendering;
 using Korvu.Engine.Resources;
 using Korvu.Engine.UI;
 using Korvu.LocalizationSystem;
-using Korvu.Presentation.Tests.Support;
+using Korvu.Tests.Shared;
 
 namespace Korvu.Presentation.Tests.LocalizationSystem;
 

@@ -5,7 +5,7 @@ using Korvu.Engine.Logging;
 using Korvu.Engine.Objects;
 using Korvu.Engine.Rendering;
 using Korvu.Engine.UI;
-using Korvu.Presentation.Tests.Support;
+using Korvu.Tests.Shared;
 using Korvu.UI.ProgressSystem;
 
 namespace Korvu.Presentation.Tests.ProgressSystem;

@@ -1,6 +1,6 @@
 using Korvu.Engine.Logging;
 using Korvu.Engine.Objects;
-using Korvu.Presentation.Tests.Support;
+using Korvu.Tests.Shared;
 using Korvu.UI.ProgressSystem;
 
 namespace Korvu.Presentation.Tests.ProgressSystem;

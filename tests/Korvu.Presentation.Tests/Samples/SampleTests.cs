@@ -3,7 +3,7 @@ using Korvu.Engine.Input;
 using Korvu.Engine.Logging;
 using Korvu.Engine.Objects;
 using Korvu.Engine.UI;
-using Korvu.Presentation.Tests.Support;
+using Korvu.Tests.Shared;
 using Korvu.ViewAnimSystem;
 using Korvu.WindowSystem;
 using Korvu.WindowSystem.Demo;

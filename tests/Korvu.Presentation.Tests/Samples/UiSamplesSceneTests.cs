@@ -6,8 +6,8 @@ using Korvu.Engine.Rendering;
 using Korvu.Engine.UI;
 using Korvu.LocalizationSystem;
 using Korvu.Presentation.Samples;
-using Korvu.Presentation.Tests.Support;
 using Korvu.RxSystem;
+using Korvu.Tests.Shared;
 using Korvu.ToastSystem;
 using Korvu.WindowSystem;
 

@@ -2,8 +2,8 @@ using Korvu.Engine.Logging;
 using Korvu.Engine.Objects;
 using Korvu.Engine.Scenes;
 using Korvu.LocalizationSystem;
-using Korvu.Presentation.Tests.Support;
 using Korvu.SceneTransitionerSystem;
+using Korvu.Tests.Shared;
 
 namespace Korvu.Presentation.Tests.SceneTransitionerSystem;
 

@@ -1,9 +1,9 @@
 using Korvu.Engine.Hosting;
 using Korvu.Engine.Objects;
 using Korvu.Engine.Scenes;
-using Korvu.Presentation.Tests.Support;
 using Korvu.RxSystem;
 using Korvu.SceneTransitionerSystem;
+using Korvu.Tests.Shared;
 using Resources = Korvu.Engine.Resources.Resources;
 
 namespace Korvu.Presentation.Tests.SceneTransitionerSystem;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Korvu.Engine.Hosting;
 using Korvu.Engine.Objects;
-using Korvu.Presentation.Tests.Support;
 using Korvu.SkeletonMotionCopy;
+using Korvu.Tests.Shared;
 
 namespace Korvu.Presentation.Tests.SkeletonMotionCopy;
 

@@ -4,7 +4,7 @@ using Korvu.Engine.Objects;
 using Korvu.Engine.Rendering;
 using Korvu.Engine.UI;
 using Korvu.Presentation.Sorting;
-using Korvu.Presentation.Tests.Support;
+using Korvu.Tests.Shared;
 
 namespace Korvu.Presentation.Tests.Sorting;
 

@@ -1,7 +1,7 @@
 using Korvu.Engine.Audio;
 using Korvu.Engine.Hosting;
-using Korvu.Presentation.Tests.Support;
 using Korvu.SoundPlayer;
+using Korvu.Tests.Shared;
 using Player = Korvu.SoundPlayer.SoundPlayer;
 using Resources = Korvu.Engine.Resources.Resources;
 

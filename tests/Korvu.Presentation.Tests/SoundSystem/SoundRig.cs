@@ -2,11 +2,11 @@ using Korvu.Engine.Audio;
 using Korvu.Engine.Hosting;
 using Korvu.Engine.Objects;
 using Korvu.Engine.Platform;
-using Korvu.Presentation.Tests.Support;
 using Korvu.RxSystem;
 using Korvu.SaveGameSystem;
 using Korvu.SoundPlayer;
 using Korvu.SoundSystem;
+using Korvu.Tests.Shared;
 
 namespace Korvu.Presentation.Tests.SoundSystem;
 

@@ -2,8 +2,8 @@ using Korvu.Engine.Hosting;
 using Korvu.Engine.Objects;
 using Korvu.Engine.UI;
 using Korvu.LocalizationSystem;
-using Korvu.Presentation.Tests.Support;
 using Korvu.RxSystem;
+using Korvu.Tests.Shared;
 using Korvu.ToastSystem;
 using Resources = Korvu.Engine.Resources.Resources;
 

@@ -5,7 +5,7 @@ using Korvu.Engine.Objects;
 using Korvu.Engine.Timing;
 using Korvu.Engine.Tweening;
 using Korvu.Engine.UI;
-using Korvu.Presentation.Tests.Support;
+using Korvu.Tests.Shared;
 using Korvu.ViewAnimSystem;
 
 namespace Korvu.Presentation.Tests.ViewAnimSystem;

@@ -1,5 +1,5 @@
 using Korvu.Engine.Hosting;
-using Korvu.Presentation.Tests.Support;
+using Korvu.Tests.Shared;
 using Korvu.ViewAnimSystem;
 
 namespace Korvu.Presentation.Tests.ViewAnimSystem;

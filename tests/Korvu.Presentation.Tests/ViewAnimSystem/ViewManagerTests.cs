@@ -4,7 +4,7 @@ using Korvu.Engine.Objects;
 using Korvu.Engine.Resources;
 using Korvu.Engine.Scenes;
 using Korvu.Engine.Timing;
-using Korvu.Presentation.Tests.Support;
+using Korvu.Tests.Shared;
 using Korvu.ViewAnimSystem;
 
 namespace Korvu.Presentation.Tests.ViewAnimSystem;

@@ -2,7 +2,7 @@ using Korvu.Engine.Hosting;
 using Korvu.Engine.Logging;
 using Korvu.Engine.Resources;
 using Korvu.Engine.UI;
-using Korvu.Presentation.Tests.Support;
+using Korvu.Tests.Shared;
 using Korvu.ViewAnimSystem;
 
 namespace Korvu.Presentation.Tests.ViewAnimSystem;

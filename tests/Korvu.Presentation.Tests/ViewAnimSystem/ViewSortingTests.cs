@@ -3,7 +3,7 @@ using Korvu.Engine.Logging;
 using Korvu.Engine.Objects;
 using Korvu.Engine.Resources;
 using Korvu.Engine.UI;
-using Korvu.Presentation.Tests.Support;
+using Korvu.Tests.Shared;
 using Korvu.ViewAnimSystem;
 
 namespace Korvu.Presentation.Tests.ViewAnimSystem;

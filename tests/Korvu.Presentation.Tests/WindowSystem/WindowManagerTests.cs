@@ -1,7 +1,7 @@
 using Korvu.Engine.Logging;
 using Korvu.Engine.Objects;
 using Korvu.Engine.Scenes;
-using Korvu.Presentation.Tests.Support;
+using Korvu.Tests.Shared;
 using Korvu.WindowSystem;
 using EngineResources = Korvu.Engine.Resources.Resources;
 

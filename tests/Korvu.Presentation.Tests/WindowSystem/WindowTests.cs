@@ -1,7 +1,7 @@
 using Korvu.Engine.Logging;
 using Korvu.Engine.Objects;
 using Korvu.Engine.Timing;
-using Korvu.Presentation.Tests.Support;
+using Korvu.Tests.Shared;
 using Korvu.WindowSystem;
 
 namespace Korvu.Presentation.Tests.WindowSystem;

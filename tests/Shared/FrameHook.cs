@@ -1,6 +1,6 @@
 using Korvu.Engine.Objects;
 
-namespace Korvu.Presentation.Tests.Support;
+namespace Korvu.Tests.Shared;
 
 /// <summary>A component that runs test code in its first-frame step (before the scheduler's step) or its per-frame step (after it).</summary>
 internal sealed class FrameHook : Behaviour

@@ -1,7 +1,7 @@
 using Korvu.Engine.Hosting;
 using Korvu.RxSystem;
 
-namespace Korvu.Presentation.Tests.Support;
+namespace Korvu.Tests.Shared;
 
 /// <summary>Headless hosts whose load hooks create the scheduler.</summary>
 internal static class RxHost

@@ -1,6 +1,6 @@
 using Korvu.Engine.Logging;
 
-namespace Korvu.Presentation.Tests.Support;
+namespace Korvu.Tests.Shared;
 
 /// <summary>Records what is logged while it lives.</summary>
 internal sealed class LogCapture : IDisposable
