@@ -1,12 +1,10 @@
 using Korvu.Engine.Logging;
-using Korvu.Engine.Routines;
 
 namespace Korvu.RxSystem.OldWaitToken;
 
 /// <summary>The older wait token without a result value; nothing in the game uses it.</summary>
-public sealed class WaitToken : WaitingStep, IOldWaitToken<WaitToken>
+public sealed class WaitToken : OldWaitTokenBase<WaitToken>
 {
-    private readonly OldWaitTokenState<WaitToken> state;
     private volatile bool isSucceeded;
 
     public WaitToken()
@@ -15,39 +13,11 @@ public sealed class WaitToken : WaitingStep, IOldWaitToken<WaitToken>
     }
 
     public WaitToken(bool startWaitNow)
+        : base(startWaitNow)
     {
-        state = new OldWaitTokenState<WaitToken>(startWaitNow);
     }
 
-    public bool IsSucceeded => isSucceeded;
-
-    public bool IsFinished => isSucceeded || state.IsCanceled || state.IsFaulted;
-
-    public bool IsCanceled => state.IsCanceled;
-
-    public bool IsFaulted => state.IsFaulted;
-
-    public bool IsFaultedOrCanceled => state.IsFaulted || state.IsCanceled;
-
-    /// <summary>Informational only: has no effect on finishing.</summary>
-    public bool IsStartedWait
-    {
-        get => state.IsStartedWait;
-        private set => state.IsStartedWait = value;
-    }
-
-    public bool IsWaiting => IsStartedWait && !IsFinished;
-
-#pragma warning disable IDE1006 // the waiting-step contract's name
-    public override bool keepWaiting => !IsFinished;
-#pragma warning restore IDE1006
-
-    public long? ErrorCode => state.ErrorCode;
-
-    public string? ErrorMessage => state.ErrorMessage;
-
-    /// <summary>Null unless faulted; then the exception given with the fault, or one made once from the fault text.</summary>
-    public Exception? Exception => state.Exception;
+    public override bool IsSucceeded => isSucceeded;
 
     /// <summary>A new token, already canceled.</summary>
     public static WaitToken CreateCanceled()
@@ -73,39 +43,6 @@ public sealed class WaitToken : WaitingStep, IOldWaitToken<WaitToken>
 
     public static WaitToken CreateFaulted(long errorCode, string errorMessage) => CreateFaulted(errorCode, errorMessage, null);
 
-    public void StartWait() => IsStartedWait = true;
-
-    public void Cancel() => state.Cancel(this);
-
-    public void SetFault(long? errorCode, string? errorMessage, Exception? exception) => state.SetFault(this, errorCode, errorMessage, exception);
-
-    public void SetFault(Exception exception) => SetFault(null, null, exception);
-
-    public void SetFault(long errorCode) => SetFault(errorCode, null, null);
-
-    public void SetFault(string errorMessage) => SetFault(null, errorMessage, null);
-
-    public void SetFault(long errorCode, string errorMessage) => SetFault(errorCode, errorMessage, null);
-
-    /// <summary>The fault as up to three lines; null (logged) when unfinished or not faulted.</summary>
-    public string? FaultToString() => state.FaultToString(this);
-
-    /// <summary>Runs <paramref name="action"/> once on the main thread when the token finishes (at once when it has).</summary>
-    public WaitToken OnFinish(Action<WaitToken> action)
-    {
-        state.OnFinish(this, action);
-        return this;
-    }
-
-    /// <summary>A task that completes with the token once it is finished, in any outcome; it holds no thread.</summary>
-    public Task<WaitToken> WaitTask() => state.WaitTask(this);
-
-    /// <summary>Joins <paramref name="other"/> as a child that receives this token's outcome.</summary>
-    public void NotifyOtherWhenFinished(WaitToken other) => state.NotifyOtherWhenFinished(this, other);
-
-    /// <summary>Joins this token as a child of <paramref name="other"/>.</summary>
-    public void WaitOtherFinished(WaitToken other) => other.NotifyOtherWhenFinished(this);
-
     /// <summary>A new token, already finished with success.</summary>
     public static WaitToken CreateSucceeded()
     {
@@ -117,7 +54,7 @@ public sealed class WaitToken : WaitingStep, IOldWaitToken<WaitToken>
     /// <summary>Finishes the token with success; on a finished token only logs an error.</summary>
     public void SetSuccess()
     {
-        lock (state.Gate)
+        lock (State.Gate)
         {
             if (IsFinished)
             {
@@ -128,8 +65,8 @@ public sealed class WaitToken : WaitingStep, IOldWaitToken<WaitToken>
             isSucceeded = true;
         }
 
-        state.Succeeded(this);
+        State.Succeeded(this);
     }
 
-    void IOldWaitToken<WaitToken>.PassSuccessTo(WaitToken other) => other.SetSuccess();
+    private protected override void PassSuccessTo(WaitToken other) => other.SetSuccess();
 }
