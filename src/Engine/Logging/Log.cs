@@ -22,6 +22,9 @@ public static class Log
 
     public static void Exception(Exception exception, object? context = null) => Write(LogLevel.Exception, exception.Message, exception, context);
 
+    /// <summary>An exception with a line of its own that says what failed.</summary>
+    public static void Exception(string message, Exception exception, object? context = null) => Write(LogLevel.Exception, message, exception, context);
+
     /// <summary>Adds a sink; disposing the result removes it again.</summary>
     public static IDisposable AddSink(ILogSink sink)
     {
@@ -92,9 +95,14 @@ public static class Log
             Obj o => $" [{o.Name}]",
             var c => $" [{c}]",
         };
-        return entry.Exception is null
-            ? $"{tag}{context} {entry.Message}"
-            : $"{tag}{context} {entry.Exception}";
+        if (entry.Exception is null)
+        {
+            return $"{tag}{context} {entry.Message}";
+        }
+
+        return entry.Message == entry.Exception.Message
+            ? $"{tag}{context} {entry.Exception}"
+            : $"{tag}{context} {entry.Message}{Environment.NewLine}{entry.Exception}";
     }
 
     private sealed class SinkRegistration(ILogSink sink) : IDisposable

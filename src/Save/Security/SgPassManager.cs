@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using Korvu.SaveGameSystem.StorageServices;
 
 namespace Korvu.SaveGameSystem.Security;
 
@@ -15,6 +16,8 @@ public static class SgPassManager
 
     /// <summary>Length of a database password.</summary>
     public const int PasswordLength = 32;
+
+    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
     private const string PreferenceKeyFormat = "sg.pass_manager.db.{0}";
 
@@ -40,10 +43,18 @@ public static class SgPassManager
     /// <exception cref="PasswordFileDamagedException">The file exists but does not decode to a password; it is left untouched.</exception>
     /// <exception cref="IOException">Reading or writing the file failed; nothing is deleted.</exception>
     public static string GetOrCreateDbPassInFile(string? filePath, string databaseId) =>
-        GetOrCreateDbPassInFile(filePath, databaseId, RandomNumberGenerator.Create, Settings);
+        GetOrCreateDbPassInFile(filePath, databaseId, RandomNumberGenerator.Create, Settings, SaveFileSystem.Disk);
+
+    /// <summary>As <see cref="GetOrCreateDbPassInFile(string?, string)"/>, through the given file operations.</summary>
+    public static string GetOrCreateDbPassInFile(string? filePath, string databaseId, ISaveFileSystem files) =>
+        GetOrCreateDbPassInFile(filePath, databaseId, RandomNumberGenerator.Create, Settings, files);
 
     internal static string GetOrCreateDbPassInFile(
-        string? filePath, string databaseId, Func<RandomNumberGenerator> randomSource, SaveObfuscationSettings keySettings)
+        string? filePath, string databaseId, Func<RandomNumberGenerator> randomSource, SaveObfuscationSettings keySettings) =>
+        GetOrCreateDbPassInFile(filePath, databaseId, randomSource, keySettings, SaveFileSystem.Disk);
+
+    internal static string GetOrCreateDbPassInFile(
+        string? filePath, string databaseId, Func<RandomNumberGenerator> randomSource, SaveObfuscationSettings keySettings, ISaveFileSystem files)
     {
         if (string.IsNullOrEmpty(filePath))
         {
@@ -51,9 +62,12 @@ public static class SgPassManager
         }
 
         var fileKey = GetP(databaseId, keySettings);
-        if (File.Exists(filePath))
+        switch (files.GetKind(filePath))
         {
-            return ReadPasswordFile(filePath, fileKey);
+            case SaveEntryKind.File:
+                return ReadPasswordFile(filePath, fileKey, files);
+            case SaveEntryKind.Directory or SaveEntryKind.Other:
+                throw new IOException("Password file " + filePath + " is not a regular file");
         }
 
         var directory = Path.GetDirectoryName(filePath);
@@ -62,14 +76,16 @@ public static class SgPassManager
             throw new ArgumentException("Directory path cannot empty!");
         }
 
-        Directory.CreateDirectory(directory);
+        files.CreateDirectory(directory);
         string password;
         using (var random = randomSource())
         {
             password = RandomDbPass(random);
         }
 
-        WriteAllTextAtomic(filePath, SGAesEncrypt.EncryptString(password, fileKey));
+        // A crash mid-write leaves either no file or the whole one, and the folder entry survives a power loss.
+        files.ReplaceFile(filePath, Utf8NoBom.GetBytes(SGAesEncrypt.EncryptString(password, fileKey)));
+        files.FlushDirectory(directory);
         return password;
     }
 
@@ -124,10 +140,10 @@ public static class SgPassManager
         return password.ToString();
     }
 
-    private static string ReadPasswordFile(string filePath, string fileKey)
+    private static string ReadPasswordFile(string filePath, string fileKey, ISaveFileSystem files)
     {
         // I/O failures propagate as they are: they say nothing about the file's content.
-        var text = File.ReadAllText(filePath);
+        var text = Encoding.UTF8.GetString(files.ReadAllBytes(filePath)).TrimStart('\uFEFF');
         if (string.IsNullOrWhiteSpace(text))
         {
             throw new PasswordFileDamagedException(filePath, "Password file is empty");
@@ -173,30 +189,5 @@ public static class SgPassManager
         }
 
         return true;
-    }
-
-    // A crash mid-write leaves either the old file or the new one, never a torn one.
-    private static void WriteAllTextAtomic(string filePath, string contents)
-    {
-        var directory = Path.GetDirectoryName(Path.GetFullPath(filePath))!;
-        var tempPath = Path.Combine(directory, Path.GetFileName(filePath) + "." + Guid.NewGuid().ToString("N") + ".tmp");
-        try
-        {
-            using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                var bytes = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(contents);
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(tempPath, filePath, overwrite: true);
-        }
-        finally
-        {
-            if (File.Exists(tempPath))
-            {
-                File.Delete(tempPath);
-            }
-        }
     }
 }

@@ -22,8 +22,12 @@ public sealed class StorageService_FileSplit : StorageService
     public const ulong checkPerMillisecond = 20;
     public const ulong maxMillisecondIgnoreSave = 100;
 
-    private const string TempSuffix = ".tmp";
+    /// <summary>Largest record file read; a bigger one is no record of ours and is set aside.</summary>
+    public const long maxRecordFileBytes = 64L * 1024 * 1024;
+
+    private const string TempSuffix = SaveFileSystem.TempSuffix;
     private const string BadSuffix = ".bad";
+    private const string DamagedSuffix = ".damaged";
 
     // Writers by folder, so a new storage over a folder starts writing only after the old one has ended.
     private static readonly ConcurrentDictionary<string, Task> writerByFolder = new(StringComparer.Ordinal);
@@ -34,6 +38,11 @@ public sealed class StorageService_FileSplit : StorageService
     private readonly Lock flushLock = new();
     private readonly string? dataFolder;
     private readonly Func<CancellationToken, Task> waitTick;
+    private readonly ISaveFileSystem files;
+    private readonly WriteRetry retry = new();
+
+    // Files that could not be read (permissions, I/O): never written over, so their content is not lost.
+    private readonly HashSet<string> protectedPaths = new(StringComparer.Ordinal);
 
     private byte[] dbPassBytes = [];
     private string rootFolderPath = string.Empty;
@@ -51,6 +60,9 @@ public sealed class StorageService_FileSplit : StorageService
     private volatile bool isUpdatingAllChangesToDisk;
     private int flushesInFlight;
 
+    // The folder cannot be used at all: values live in memory only and nothing is read or written.
+    private volatile bool memoryOnly;
+
     static StorageService_FileSplit()
     {
         AppDomain.CurrentDomain.ProcessExit += (_, _) => FlushAllOpen();
@@ -66,11 +78,15 @@ public sealed class StorageService_FileSplit : StorageService
     }
 
     /// <summary>A storage under <paramref name="dataFolder"/>, whose writer waits between passes with <paramref name="waitTick"/>.</summary>
-    internal StorageService_FileSplit(string? dataFolder, Func<CancellationToken, Task>? waitTick)
+    internal StorageService_FileSplit(string? dataFolder, Func<CancellationToken, Task>? waitTick, ISaveFileSystem? files = null)
     {
         this.dataFolder = dataFolder;
         this.waitTick = waitTick ?? (token => Task.Delay(TimeSpan.FromMilliseconds(checkPerMillisecond), token));
+        this.files = files ?? SaveFileSystem.Disk;
     }
+
+    /// <summary>Whether the folder could not be used, so this database keeps its values in memory only.</summary>
+    public bool IsMemoryOnly => memoryOnly;
 
     /// <summary>The database folder (set by <see cref="OpenService"/>).</summary>
     public string RootFolderPath => rootFolderPath;
@@ -129,23 +145,16 @@ public sealed class StorageService_FileSplit : StorageService
         rootFolderPath = ResolveFolder(database.DatabaseId);
         filePath_Database = Path.Combine(rootFolderPath, dbFileName);
         filePath_DatabasePass = Path.Combine(rootFolderPath, dbPassFileName);
-        Directory.CreateDirectory(rootFolderPath);
-        RemoveLeftoverTempFiles();
-
         try
         {
-            dbPassBytes = SGAesEncrypt.GetKeyBytes(SgPassManager.GetOrCreateDbPassInFile(filePath_DatabasePass, database.DatabaseId));
+            OpenFolder(database.DatabaseId);
         }
-        catch (PasswordFileDamagedException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Only a password file that does not decode justifies starting over; the old folder is kept aside.
-            Log.Exception(e);
-            Log.Error("Get DB Pass Error -> Delete database and re-create");
-            var aside = FreeName(rootFolderPath + ".damaged");
-            Directory.Move(rootFolderPath, aside);
-            Log.Error("Damaged database folder kept at: " + aside);
-            Directory.CreateDirectory(rootFolderPath);
-            dbPassBytes = SGAesEncrypt.GetKeyBytes(SgPassManager.GetOrCreateDbPassInFile(filePath_DatabasePass, database.DatabaseId));
+            // Nothing is deleted or written over: what is there may still be readable another time.
+            memoryOnly = true;
+            Log.Error("Save folder " + rootFolderPath + " cannot be used (" + e.GetType().Name + ": " + e.Message
+                + "); the database keeps its values in memory and cannot save there");
         }
 
         StartThreadUpdateToDisk();
@@ -156,6 +165,60 @@ public sealed class StorageService_FileSplit : StorageService
             openStorages.Add(this);
         }
     }
+
+    // A folder whose structure is broken is kept aside whole and the database starts fresh; I/O errors propagate.
+    private void OpenFolder(string databaseId)
+    {
+        var folderKind = files.GetKind(rootFolderPath);
+        if (folderKind is SaveEntryKind.File or SaveEntryKind.Other)
+        {
+            StartFresh(databaseId, "Database folder " + rootFolderPath + " is not a folder");
+            return;
+        }
+
+        files.CreateDirectory(rootFolderPath);
+        if (folderKind == SaveEntryKind.Missing)
+        {
+            files.FlushDirectory(Path.GetDirectoryName(rootFolderPath)!);
+        }
+
+        RemoveLeftoverTempFiles();
+        var passKind = files.GetKind(filePath_DatabasePass);
+        if (passKind is SaveEntryKind.Directory or SaveEntryKind.Other)
+        {
+            StartFresh(databaseId, "Password file " + filePath_DatabasePass + " is not a regular file");
+            return;
+        }
+
+        if (passKind == SaveEntryKind.Missing && HasRecordFiles())
+        {
+            StartFresh(databaseId, "Get DB Pass Error -> Delete database and re-create: password file " + filePath_DatabasePass
+                + " is missing while records remain, so they cannot be decrypted");
+            return;
+        }
+
+        try
+        {
+            dbPassBytes = SGAesEncrypt.GetKeyBytes(SgPassManager.GetOrCreateDbPassInFile(filePath_DatabasePass, databaseId, files));
+        }
+        catch (PasswordFileDamagedException e)
+        {
+            StartFresh(databaseId, "Get DB Pass Error -> Delete database and re-create: " + e.Message);
+        }
+    }
+
+    private void StartFresh(string databaseId, string reason)
+    {
+        var aside = FreeName(rootFolderPath + DamagedSuffix);
+        files.Move(rootFolderPath, aside);
+        files.CreateDirectory(rootFolderPath);
+        files.FlushDirectory(Path.GetDirectoryName(rootFolderPath)!);
+        Log.Error(reason + "; the old one is kept at " + aside + " and the database starts fresh");
+        dbPassBytes = SGAesEncrypt.GetKeyBytes(SgPassManager.GetOrCreateDbPassInFile(filePath_DatabasePass, databaseId, files));
+    }
+
+    private bool HasRecordFiles() =>
+        files.GetKind(filePath_Database) != SaveEntryKind.Missing || files.EnumerateFiles(rootFolderPath, "n.*.dat").Any();
 
     public override void CloseService()
     {
@@ -191,8 +254,7 @@ public sealed class StorageService_FileSplit : StorageService
         ArgumentNullException.ThrowIfNull(database);
         lock (database)
         {
-            var record = File.Exists(filePath_Database) ? ReadRecord(filePath_Database) : null;
-            return RaiseNodeIdSeq(record);
+            return memoryOnly ? null : RaiseNodeIdSeq(ReadRecord(filePath_Database));
         }
     }
 
@@ -212,8 +274,7 @@ public sealed class StorageService_FileSplit : StorageService
 
     public override SGJsonNode? LoadNodeDataJsonNoLock(long nodeId)
     {
-        var path = GetFilePath_Node(nodeId);
-        return File.Exists(path) ? ReadRecord(path) : null;
+        return memoryOnly ? null : ReadRecord(GetFilePath_Node(nodeId));
     }
 
     public override void SetDatabaseChanged(Database database)
@@ -297,39 +358,47 @@ public sealed class StorageService_FileSplit : StorageService
     public string File_ReadAllText(string path)
     {
         FileRead?.Invoke(path);
-        var bytes = File.ReadAllBytes(path);
+        var bytes = files.ReadAllBytes(path);
         return bytes.Length == 0 ? string.Empty : new UTF8Encoding(false, true).GetString(SGAesEncrypt.DecryptBytes(bytes, dbPassBytes));
     }
 
     /// <summary>Encrypts and replaces the file atomically; a failed write is logged and reported as false.</summary>
     public bool File_WriteAllText(string path, string contents)
     {
+        var error = TryWrite(path, contents);
+        if (error != null)
+        {
+            Log.Exception(error);
+        }
+
+        return error == null;
+    }
+
+    // The write's failure, or null once the file holds the contents. Whatever stands in the way of the file is set aside.
+    private Exception? TryWrite(string path, string contents)
+    {
         var bytes = SGAesEncrypt.EncryptStringToBytes(contents, dbPassBytes);
-        var tempPath = path + TempSuffix;
         try
         {
             BeforeWrite?.Invoke(path);
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (files.GetKind(path) is SaveEntryKind.Directory or SaveEntryKind.Other)
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                SetAside(path, "is not a regular file", null);
             }
 
-            File.Move(tempPath, path, overwrite: true);
-            return true;
+            files.ReplaceFile(path, bytes);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Exception(e);
-            TryDelete(tempPath);
-            return false;
+            return e;
         }
     }
 
-    private static string FreeName(string basePath)
+    private string FreeName(string basePath)
     {
         var candidate = basePath;
-        for (var i = 1; File.Exists(candidate) || Directory.Exists(candidate); i++)
+        for (var i = 1; files.GetKind(candidate) != SaveEntryKind.Missing; i++)
         {
             candidate = basePath + "." + i.ToString(CultureInfo.InvariantCulture);
         }
@@ -337,11 +406,11 @@ public sealed class StorageService_FileSplit : StorageService
         return candidate;
     }
 
-    private static void TryDelete(string path)
+    private void TryDelete(string path)
     {
         try
         {
-            File.Delete(path);
+            files.DeleteFile(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -374,7 +443,7 @@ public sealed class StorageService_FileSplit : StorageService
 
     private void RemoveLeftoverTempFiles()
     {
-        foreach (var leftover in Directory.EnumerateFiles(rootFolderPath, "*" + TempSuffix))
+        foreach (var leftover in files.EnumerateFiles(rootFolderPath, "*" + TempSuffix))
         {
             TryDelete(leftover);
         }
@@ -386,11 +455,35 @@ public sealed class StorageService_FileSplit : StorageService
         string text;
         try
         {
+            switch (files.GetKind(path))
+            {
+                case SaveEntryKind.Missing:
+                    return null;
+                case SaveEntryKind.Directory or SaveEntryKind.Other:
+                    SetAside(path, "is not a regular file", null);
+                    return null;
+            }
+
+            var length = files.GetLength(path);
+            if (length > maxRecordFileBytes)
+            {
+                SetAside(path, "is larger than " + maxRecordFileBytes.ToString(CultureInfo.InvariantCulture) + " bytes ("
+                    + length.ToString(CultureInfo.InvariantCulture) + ")", null);
+                return null;
+            }
+
             text = File_ReadAllText(path);
         }
         catch (Exception e) when (e is System.Security.Cryptography.CryptographicException or ArgumentException or DecoderFallbackException)
         {
             SetAside(path, "does not decrypt", e);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Protect(path);
+            Log.Error("Save record " + path + " cannot be read (" + e.GetType().Name + ": " + e.Message
+                + "); it starts from its defaults, and its changes stay in memory and are not saved there");
             return null;
         }
 
@@ -422,34 +515,61 @@ public sealed class StorageService_FileSplit : StorageService
         return record;
     }
 
-    private static void SetAside(string path, string what, Exception e)
+    private void SetAside(string path, string what, Exception? e)
     {
         var aside = FreeName(path + BadSuffix);
+        var kept = true;
         try
         {
-            File.Move(path, aside);
+            files.Move(path, aside);
         }
         catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
         {
-            Log.Exception(moveError);
-            aside = path;
+            // It stays where it is, and is never written over.
+            Protect(path);
+            kept = false;
+            aside = path + " (it could not be moved: " + moveError.GetType().Name + ")";
         }
 
         // The exception type only: its message could quote decrypted content.
-        Log.Error("Save record " + what + " (" + e.GetType().Name + "), loading defaults; file kept at: " + aside);
+        Log.Error("Save record " + path + " " + what + (e is null ? string.Empty : " (" + e.GetType().Name + ")")
+            + ", loading defaults; " + (kept ? "file kept at: " : "left in place: ") + aside);
+    }
+
+    private void Protect(string path)
+    {
+        lock (protectedPaths)
+        {
+            protectedPaths.Add(path);
+        }
+    }
+
+    private bool IsProtected(string path)
+    {
+        lock (protectedPaths)
+        {
+            return protectedPaths.Count > 0 && protectedPaths.Contains(path);
+        }
     }
 
     // Node ids must never be handed out twice, even when the root record is missing, damaged or older than a node file.
     private SGJsonNode? RaiseNodeIdSeq(SGJsonNode? record)
     {
         long maxId = 0;
-        foreach (var file in Directory.EnumerateFiles(rootFolderPath, "n.*.dat"))
+        try
         {
-            var name = Path.GetFileName(file);
-            if (long.TryParse(name.AsSpan(2, name.Length - 6), NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id > maxId)
+            foreach (var file in files.EnumerateFiles(rootFolderPath, "n.*.dat"))
             {
-                maxId = id;
+                var name = Path.GetFileName(file);
+                if (long.TryParse(name.AsSpan(2, name.Length - 6), NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id > maxId)
+                {
+                    maxId = id;
+                }
             }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Save folder " + rootFolderPath + " cannot be listed (" + e.GetType().Name + "); node ids go on from the stored sequence");
         }
 
         if (maxId == 0)
@@ -520,7 +640,7 @@ public sealed class StorageService_FileSplit : StorageService
                 isUpdatingAllChangesToDisk = true;
                 try
                 {
-                    Flush();
+                    Flush(fromWriter: true);
                 }
                 catch (Exception e)
                 {
@@ -569,10 +689,12 @@ public sealed class StorageService_FileSplit : StorageService
     }
 
     // One snapshot of the root and the nodes under one lock section; the flush lock keeps flushes of this storage
-    // in order, so an older snapshot can never land after a newer one.
-    private void Flush()
+    // in order, so an older snapshot can never land after a newer one. The writer leaves a failing file alone until
+    // its retry is due; a flush on the calling thread (pause, quit, close) tries everything.
+    private void Flush(bool fromWriter = false)
     {
         var db = RequireDatabase();
+        var now = Volatile.Read(ref currentMillisecond);
         string? rootText = null;
         Dictionary<long, (SGNode Node, string Text)>? nodes = null;
         List<SGNode>? deleted = null;
@@ -583,7 +705,25 @@ public sealed class StorageService_FileSplit : StorageService
         {
             lock (db)
             {
-                if (isServiceClosed || (!databaseChanged && hashSetNodeChanged.Count == 0))
+                if (memoryOnly)
+                {
+                    databaseChanged = false;
+                    hashSetNodeChanged.Clear();
+                    return;
+                }
+
+                var checkDue = fromWriter && retry.Any;
+                var rootDue = databaseChanged && (!checkDue || retry.IsDue(filePath_Database, now));
+                List<SGNode>? dueNodes = null;
+                foreach (var node in hashSetNodeChanged)
+                {
+                    if (!checkDue || !node.HasNodeId || retry.IsDue(GetFilePath_Node(node.NodeId), now))
+                    {
+                        (dueNodes ??= []).Add(node);
+                    }
+                }
+
+                if (isServiceClosed || (!rootDue && dueNodes == null))
                 {
                     // A flush in flight may hold the very changes the caller expects on disk on return.
                     awaitInFlight = !isServiceClosed && Volatile.Read(ref flushesInFlight) > 0;
@@ -593,7 +733,7 @@ public sealed class StorageService_FileSplit : StorageService
                 flushLock.Enter();
                 entered = true;
                 Interlocked.Increment(ref flushesInFlight);
-                if (databaseChanged)
+                if (rootDue)
                 {
                     try
                     {
@@ -606,8 +746,9 @@ public sealed class StorageService_FileSplit : StorageService
                     }
                 }
 
-                foreach (var node in hashSetNodeChanged)
+                foreach (var node in dueNodes ?? [])
                 {
+                    hashSetNodeChanged.Remove(node);
                     try
                     {
                         if (node.IsDeleted)
@@ -625,46 +766,41 @@ public sealed class StorageService_FileSplit : StorageService
                         (snapshotErrors ??= []).Add(e);
                     }
                 }
-
-                hashSetNodeChanged.Clear();
             }
 
-            List<SGNode>? failedNodes = null;
-            var rootFailed = rootText != null && !WriteSafely(filePath_Database, rootText);
-            if (nodes != null)
+            var outcome = new FlushOutcome();
+            if (rootText != null && !Write(filePath_Database, rootText, now, ref outcome))
             {
-                foreach (var (id, entry) in nodes)
+                outcome.RootFailed = true;
+            }
+
+            foreach (var (id, entry) in nodes ?? [])
+            {
+                if (!Write(GetFilePath_Node(id), entry.Text, now, ref outcome))
                 {
-                    if (!WriteSafely(GetFilePath_Node(id), entry.Text))
-                    {
-                        (failedNodes ??= []).Add(entry.Node);
-                    }
+                    (outcome.FailedNodes ??= []).Add(entry.Node);
                 }
             }
 
-            if (deleted != null)
+            foreach (var node in deleted ?? [])
             {
-                foreach (var node in deleted)
+                if (!Delete(GetFilePath_Node(node.NodeId), now, ref outcome))
                 {
-                    var path = GetFilePath_Node(node.NodeId);
-                    try
-                    {
-                        File.Delete(path);
-                    }
-                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                    {
-                        Log.Exception(e);
-                        (failedNodes ??= []).Add(node);
-                    }
+                    (outcome.FailedNodes ??= []).Add(node);
                 }
+            }
+
+            if (outcome.Changed)
+            {
+                FlushFolder(now);
             }
 
             Interlocked.Decrement(ref flushesInFlight);
             flushLock.Exit();
             entered = false;
-            if (rootFailed || failedNodes != null)
+            if (outcome.RootFailed || outcome.FailedNodes != null)
             {
-                Remark(db, rootFailed, failedNodes);
+                Remark(db, outcome.RootFailed, outcome.FailedNodes);
             }
         }
         finally
@@ -687,7 +823,75 @@ public sealed class StorageService_FileSplit : StorageService
         }
     }
 
-    // A failed write is marked again, so a later pass retries it.
+    private bool Write(string path, string text, ulong now, ref FlushOutcome outcome)
+    {
+        if (IsProtected(path))
+        {
+            // Its stored content could not be read; writing would replace it with defaults.
+            return true;
+        }
+
+        Exception? error;
+        try
+        {
+            error = TryWrite(path, text);
+        }
+        catch (Exception e)
+        {
+            error = e;
+        }
+
+        return Settle(path, error, now, ref outcome);
+    }
+
+    private bool Delete(string path, ulong now, ref FlushOutcome outcome)
+    {
+        if (IsProtected(path))
+        {
+            return true;
+        }
+
+        Exception? error = null;
+        try
+        {
+            files.DeleteFile(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e;
+        }
+
+        return Settle(path, error, now, ref outcome);
+    }
+
+    private bool Settle(string path, Exception? error, ulong now, ref FlushOutcome outcome)
+    {
+        if (error != null)
+        {
+            retry.Failed(path, now, error);
+            return false;
+        }
+
+        outcome.Changed = true;
+        retry.Succeeded(path);
+        return true;
+    }
+
+    // Renames and deletions reach the disk's folder entry only once the folder itself is flushed.
+    private void FlushFolder(ulong now)
+    {
+        try
+        {
+            files.FlushDirectory(rootFolderPath);
+            retry.Succeeded(rootFolderPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            retry.Failed(rootFolderPath, now, e);
+        }
+    }
+
+    // A failed write stays marked, so a later pass retries it once its delay is over.
     private void Remark(Database db, bool root, List<SGNode>? failedNodes)
     {
         lock (db)
@@ -702,21 +906,13 @@ public sealed class StorageService_FileSplit : StorageService
             {
                 hashSetNodeChanged.Add(node);
             }
-
-            Volatile.Write(ref lastTimeSetChanges, Volatile.Read(ref currentMillisecond));
         }
     }
 
-    private bool WriteSafely(string path, string text)
+    private struct FlushOutcome
     {
-        try
-        {
-            return File_WriteAllText(path, text);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-            return false;
-        }
+        public bool Changed;
+        public bool RootFailed;
+        public List<SGNode>? FailedNodes;
     }
 }

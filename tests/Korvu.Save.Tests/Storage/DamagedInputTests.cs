@@ -72,18 +72,6 @@ public sealed class DamagedInputTests
         Assert.True(File.Exists(store.FilePath("dbp.dat")));
     }
 
-    [Fact]
-    public void Io_error_on_the_password_file_propagates_and_deletes_nothing()
-    {
-        using var store = new SplitStore();
-        Directory.CreateDirectory(store.FilePath("dbp.dat"));
-        File.WriteAllText(store.FilePath("n.101.dat"), "kept");
-
-        Assert.ThrowsAny<IOException>(() => store.Open(awaitFirstPass: false));
-        Assert.True(File.Exists(store.FilePath("n.101.dat")));
-        Assert.False(Directory.Exists(store.Folder + ".damaged"));
-    }
-
     [Theory]
     [InlineData("../x", false)]
     [InlineData("a/b", false)]

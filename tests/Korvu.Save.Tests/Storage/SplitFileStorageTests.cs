@@ -131,10 +131,13 @@ public sealed class SplitFileStorageTests
         Assert.True(storage.HasChangesNeedWriteToStorage());
         Assert.False(File.Exists(store.FilePath("db.dat")));
 
-        ticks.Pass(3);
+        // The retry waits its delay out.
+        ticks.Pass(2);
+        Assert.True(storage.HasChangesNeedWriteToStorage());
+        ticks.Pass(4);
         Assert.False(storage.HasChangesNeedWriteToStorage());
         Assert.True(File.Exists(store.FilePath("db.dat")));
-        Assert.Contains(logs.Entries, e => e.Message.Contains("disk full", StringComparison.Ordinal));
+        Assert.Contains(logs.Entries, e => e.Exception?.Message == "disk full");
     }
 
     [Fact]

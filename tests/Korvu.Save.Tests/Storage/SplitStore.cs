@@ -23,10 +23,11 @@ internal sealed class SplitStore : IDisposable
 
     public string FilePath(string name) => Path.Combine(Folder, name);
 
-    public (Database Db, StorageService_FileSplit Storage, ManualTicks Ticks) Open(Action<StorageService_FileSplit>? setup = null, bool awaitFirstPass = true)
+    public (Database Db, StorageService_FileSplit Storage, ManualTicks Ticks) Open(
+        Action<StorageService_FileSplit>? setup = null, bool awaitFirstPass = true, ISaveFileSystem? files = null)
     {
         var ticks = new ManualTicks();
-        var storage = new StorageService_FileSplit(Temp.Path, ticks.Wait);
+        var storage = new StorageService_FileSplit(Temp.Path, ticks.Wait, files);
         setup?.Invoke(storage);
         var db = new Database(Id, storage);
         db.OpenDatabase();
