@@ -82,12 +82,18 @@ public sealed class MergedFaultTests
 
         core.BeforeCommit = () => throw new IOException("disk gone");
         db["a"]!["b"]!.SetString("short");
-        Assert.Throws<IOException>(() => db.SaveAllChangesImmediately());
+        using (var logs = new LogCapture())
+        {
+            db.SaveAllChangesImmediately();
+            db.SaveAllChangesImmediately();
+            Assert.Single(logs.Entries, e => e.Exception?.Message == "disk gone");
+        }
 
         Assert.Equal(before, File.ReadAllBytes(dbFile));
         Assert.Equal(["db.dat", "dbp.dat"], Directory.GetFiles(MergedForms.Folder("FileMerge2", dir.Path)).Select(Path.GetFileName).Order());
+
+        // The change is still pending: once the disk works, the next flush writes it without being made again.
         core.BeforeCommit = null;
-        db["a"]!["b"]!.SetString("short");
         db.CloseDatabase();
 
         var (again, _) = MergedForms.Open("FileMerge2", dir.Path);

@@ -23,6 +23,9 @@ internal static class AtomicFile
 
             beforeCommit?.Invoke();
             File.Move(temp, path, overwrite: true);
+
+            // The rename is durable only once the folder entry is.
+            DirectorySync.Flush(Path.GetDirectoryName(Path.GetFullPath(path))!);
         }
         catch
         {

@@ -41,6 +41,10 @@ internal sealed class MergedFileCore
     private volatile bool m_continueThreadUpdateToDisk = true;
     private volatile bool isUpdatingAllChangesToDisk;
     private volatile bool damagedCopyKept;
+
+    // The record map holds changes the merged file does not have yet (its last write failed). Guarded by the gate.
+    private bool fileDirty;
+    private readonly WriteRetry retry = new();
     private Task? m_taskUpdateToDisk;
     private ulong currentMillisecond;
     private ulong lastTimeSetChanges;
@@ -362,9 +366,20 @@ internal sealed class MergedFileCore
             }
 
             StoreNodes(nodeRecords, deletedIds);
-            if (rootTaken || nodesTaken)
+            fileDirty |= rootTaken || nodesTaken;
+            if (fileDirty && (!fromWriter || retry.IsDue(FilePath_Database, Clock)))
             {
-                WriteMergedFile();
+                try
+                {
+                    WriteMergedFile();
+                    fileDirty = false;
+                    retry.Succeeded(FilePath_Database);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // The map keeps the changes; a later pass writes them once the delay is over.
+                    retry.Failed(FilePath_Database, Clock, e);
+                }
             }
 
             if (fromWriter)
