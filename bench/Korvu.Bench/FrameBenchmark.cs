@@ -9,7 +9,10 @@ using Korvu.Engine.Platform;
 using Korvu.Engine.Raylib;
 using Korvu.Engine.Rendering;
 using Korvu.Engine.Scenes;
+using Korvu.Engine.Text;
 using Korvu.Engine.Timing;
+using Korvu.Engine.UI;
+using Korvu.Game.Characters;
 
 namespace Korvu.Bench;
 
@@ -88,14 +91,23 @@ public class FrameBenchmark
             var angle = i * 2.39996f;
             var radius = 0.2f * MathF.Sqrt(i);
             var r = new GameObject("Fighter", crowd.Transform).AddComponent<MeshRenderer>();
-            r.Mesh = Meshes.Fighter;
+            r.Mesh = FighterMesh.Mesh;
             r.Color = Teams[i % Teams.Length];
             r.Transform.LocalPosition = new Vector3(radius * MathF.Cos(angle), 0, 6 + (radius * MathF.Sin(angle)));
             crowd.Members[i] = r.Transform;
         }
 
-        var label = new GameObject("Count").AddComponent<ScreenText>();
-        (label.X, label.Y, label.FontSize, label.Text) = (60, 60, 90, $"CROWD {fighters}");
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<RectTransform>().StretchToParent();
+        canvas.AddComponent<Canvas>();
+        var label = new GameObject("Count", canvas.Transform).AddComponent<Label>();
+        label.RectTransform.AnchorMin = label.RectTransform.AnchorMax = new Vector2(0f, 1f);
+        label.RectTransform.Pivot = new Vector2(0f, 1f);
+        label.RectTransform.AnchoredPosition = new Vector2(60f, -60f);
+        label.RectTransform.SizeDelta = new Vector2(800f, 120f);
+        label.FontSize = 90;
+        label.Alignment = TextAlignment.Left;
+        label.Text = $"CROWD {fighters}";
     }
 
     private static void Ground(Mesh mesh, Color color, Vector3 position, Vector3 scale)

@@ -16,9 +16,9 @@ namespace Korvu.Engine.Raylib;
 
 /// <summary>
 /// The window backend: a portrait window whose 9:16 view is letterboxed when the window's shape differs.
-/// A frame clears the view, draws the world with <see cref="Camera.Main"/> (renderers grouped by mesh: one
-/// instanced call for a crowd, single draws for a few), then the overlay by order, then the interface's draw list.
-/// While the window is open its text measurer is the one labels lay out with. Raylib is one window
+/// A frame clears the view, draws the world of the runtime's <see cref="RenderWorld"/> with its main camera
+/// (renderers grouped by mesh: one instanced call for a crowd, single draws for a few), then the interface's
+/// draw list. While the window is open its text measurer is the one labels lay out with. Raylib is one window
 /// per process, so only one backend may be open at a time.
 /// Steady-state frames allocate nothing.
 /// </summary>
@@ -37,11 +37,10 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly int[] ambientLocations = new int[2];
     private readonly Dictionary<Mesh, MeshBatch> batchByMesh = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshBatch> batches = [];
-    private readonly Dictionary<string, TextureHandle?> textures = new(StringComparer.Ordinal);
     private readonly UIFontCache fonts = new();
     private readonly UIRenderer ui;
     private readonly RaylibTextMeasurer measurer;
-    private OverlayItem[] overlay = new OverlayItem[32];
+    private EngineRuntime? lastRuntime;
     private Rect view;
     private int targetFps;
     private bool focused = true;
@@ -109,7 +108,6 @@ public sealed class RaylibBackend : IPlatformBackend
             ambientLocations[1] = plainShader.UniformLocation("ambient");
             ui = new UIRenderer(fonts);
             measurer = new RaylibTextMeasurer(fonts);
-            TextMeasurement.Install(measurer);
         }
         catch
         {
@@ -190,9 +188,13 @@ public sealed class RaylibBackend : IPlatformBackend
         }
     }
 
+    /// <inheritdoc/>
+    public ITextMeasurer? TextMeasurer => disposed ? null : measurer;
+
     public void Render(EngineRuntime runtime)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        lastRuntime = runtime;
         var w = GetScreenWidth();
         var h = GetScreenHeight();
         view = ReferenceResolution.Viewport(w, h);
@@ -202,7 +204,7 @@ public sealed class RaylibBackend : IPlatformBackend
             ClearBackground(RColor.Black);
         }
 
-        DrawFrame(w, h, view);
+        DrawFrame(runtime, w, h, view);
         EndDrawing();
         FrameCount++;
     }
@@ -239,7 +241,7 @@ public sealed class RaylibBackend : IPlatformBackend
         var h = Math.Max(1, (int)view.Height);
         using var target = new RenderTargetHandle(w, h);
         BeginTextureMode(target.Native);
-        DrawFrame(w, h, new Rect(0, 0, w, h));
+        DrawFrame(lastRuntime, w, h, new Rect(0, 0, w, h));
         EndTextureMode();
         var image = target.ReadPixels();
         try
@@ -273,34 +275,38 @@ public sealed class RaylibBackend : IPlatformBackend
 
     /// <summary>
     /// Draws the view into <paramref name="area"/> of the current surface (the window, or an off-screen
-    /// target of <paramref name="surfaceW"/> x <paramref name="surfaceH"/>): clear, world, overlay.
+    /// target of <paramref name="surfaceW"/> x <paramref name="surfaceH"/>): clear, world, interface.
     /// </summary>
-    private void DrawFrame(int surfaceW, int surfaceH, Rect area)
+    private void DrawFrame(EngineRuntime? runtime, int surfaceW, int surfaceH, Rect area)
     {
-        var camera = Camera.Main;
+        var world = runtime?.Rendering;
+        var camera = world?.MainCamera;
         BeginScissorMode((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height);
         ClearBackground(camera is null ? RColor.Black : ToRaylib(camera.ClearColor));
         LastWorldDrawCalls = 0;
         if (camera is not null && area.Width >= 1 && area.Height >= 1)
         {
-            DrawWorld(camera, surfaceW, surfaceH, area);
+            DrawWorld(world!, camera, surfaceW, surfaceH, area);
         }
 
-        DrawOverlay(surfaceW, surfaceH);
-        ui.Draw(surfaceW, surfaceH, area);
+        if (runtime is not null)
+        {
+            ui.Draw(runtime.UI, surfaceW, surfaceH, area);
+        }
+
         EndScissorMode();
     }
 
-    private void DrawWorld(Camera camera, int surfaceW, int surfaceH, Rect area)
+    private void DrawWorld(RenderWorld world, Camera camera, int surfaceW, int surfaceH, Rect area)
     {
-        SetLight();
+        SetLight(world.Environment);
 
         for (var i = 0; i < batches.Count; i++)
         {
             batches[i].Clear();
         }
 
-        var renderers = MeshRenderer.LiveList;
+        var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -388,109 +394,19 @@ public sealed class RaylibBackend : IPlatformBackend
         }
     }
 
-    private void SetLight()
+    private void SetLight(RenderEnvironment environment)
     {
         // The shaders want the direction towards the light.
-        var toLight = -RenderSettings.LightDirection;
-        var ambient = RenderSettings.Ambient;
+        var toLight = -environment.LightDirection;
+        var ambient = environment.Ambient;
         SetShaderValue(instancedShader.Native, lightDirLocations[0], toLight, ShaderUniformDataType.Vec3);
         SetShaderValue(plainShader.Native, lightDirLocations[1], toLight, ShaderUniformDataType.Vec3);
         SetShaderValue(instancedShader.Native, ambientLocations[0], ambient, ShaderUniformDataType.Float);
         SetShaderValue(plainShader.Native, ambientLocations[1], ambient, ShaderUniformDataType.Float);
     }
 
-    private void DrawOverlay(int width, int height)
-    {
-        var elements = ScreenElement.LiveList;
-        var count = elements.Count;
-        if (count == 0)
-        {
-            return;
-        }
-
-        if (overlay.Length < count)
-        {
-            overlay = new OverlayItem[Math.Max(count, overlay.Length * 2)];
-        }
-
-        for (var i = 0; i < count; i++)
-        {
-            overlay[i] = new OverlayItem(elements[i]);
-        }
-
-        Array.Sort(overlay, 0, count);
-        var scale = ReferenceResolution.Scale(width, height);
-        for (var i = 0; i < count; i++)
-        {
-            switch (overlay[i].Element)
-            {
-                case ScreenRect r:
-                {
-                    var rect = ReferenceResolution.ToWindow(new Rect(r.X, r.Y, r.Width, r.Height), width, height);
-                    DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRaylib(r.Color));
-                    break;
-                }
-
-                case ScreenText text when !string.IsNullOrEmpty(text.Text):
-                {
-                    var p = ReferenceResolution.ToWindow(new Vector2(text.X, text.Y), width, height);
-                    var size = Math.Max(1, (int)MathF.Round(text.FontSize * scale));
-                    DrawText(text.Text, (int)MathF.Round(p.X), (int)MathF.Round(p.Y), size, ToRaylib(text.Color));
-                    break;
-                }
-
-                case ScreenImage image:
-                {
-                    var texture = GetTexture(image.TexturePath);
-                    if (texture is not null)
-                    {
-                        var rect = ReferenceResolution.ToWindow(new Rect(image.X, image.Y, image.Width, image.Height), width, height);
-                        DrawTexturePro(
-                            texture.Native,
-                            new Rectangle(0, 0, texture.Width, texture.Height),
-                            new Rectangle(rect.X, rect.Y, rect.Width, rect.Height),
-                            Vector2.Zero,
-                            0f,
-                            ToRaylib(image.Tint));
-                    }
-
-                    break;
-                }
-            }
-        }
-
-        // Drop the references so destroyed elements are not kept alive by the array.
-        Array.Clear(overlay, 0, count);
-    }
-
-    private TextureHandle? GetTexture(string? path)
-    {
-        if (string.IsNullOrEmpty(path))
-        {
-            return null;
-        }
-
-        if (!textures.TryGetValue(path, out var texture))
-        {
-            texture = TextureHandle.TryLoad(path);
-            if (texture is null)
-            {
-                Log.Warning($"Image '{path}' is missing or not a PNG raylib can read; it is not drawn.");
-            }
-
-            textures.Add(path, texture);
-        }
-
-        return texture;
-    }
-
     private void ReleaseGpu()
     {
-        if (measurer is not null)
-        {
-            TextMeasurement.Uninstall(measurer);
-        }
-
         ui?.Dispose();
         fonts.Dispose();
         foreach (var batch in batches)
@@ -500,12 +416,6 @@ public sealed class RaylibBackend : IPlatformBackend
 
         batches.Clear();
         batchByMesh.Clear();
-        foreach (var texture in textures.Values)
-        {
-            texture?.Dispose();
-        }
-
-        textures.Clear();
         instancedMaterial?.Dispose();
         plainMaterial?.Dispose();
         instancedShader?.Dispose();

@@ -37,15 +37,10 @@ internal sealed class UIRenderer : IDisposable
     public int LastDrawnCount { get; private set; }
 
     /// <summary>Draws every item of this moment's draw list into <paramref name="area"/> of the current surface, whose scissor it restores.</summary>
-    public void Draw(int width, int height, Rect area)
+    public void Draw(UIRuntime interfaceTree, int width, int height, Rect area)
     {
         LastDrawnCount = 0;
-        if (EngineRuntime.Current is null)
-        {
-            return;
-        }
-
-        UISystem.BuildDrawList(items);
+        interfaceTree.BuildDrawList(items);
         if (items.Count == 0)
         {
             return;

@@ -5,12 +5,14 @@ using Korvu.Engine.Input;
 using Korvu.Engine.Logging;
 using Korvu.Engine.Objects;
 using Korvu.Engine.Platform;
+using Korvu.Engine.Rendering;
 using Korvu.Engine.Resources;
 using Korvu.Engine.Routines;
 using Korvu.Engine.Scenes;
 using Korvu.Engine.Threading;
 using Korvu.Engine.Timing;
 using Korvu.Engine.Tweening;
+using Korvu.Engine.UI;
 
 namespace Korvu.Engine;
 
@@ -54,6 +56,7 @@ public sealed class EngineRuntime : IDisposable
     private volatile bool quitRequested;
     private bool booted;
     private bool disposed;
+    private UIRuntime? ui;
 
     public EngineRuntime(EngineOptions? options = null)
     {
@@ -73,6 +76,7 @@ public sealed class EngineRuntime : IDisposable
         Routines = new RoutineScheduler(Clock);
         Scenes = new SceneRegistry(this);
         Pointer = new PointerState();
+        Rendering = new RenderWorld(Backend);
         Resources = new ResourceStore(options.ContentRoot ?? ResourceStore.DefaultContentRoot);
         Audio = new AudioSystem(options.AudioDevice ?? new SilentAudioDevice(), Clock);
         AddLateSystem(Audio);
@@ -99,6 +103,15 @@ public sealed class EngineRuntime : IDisposable
 
     /// <summary>Assets by path from the content folder and registered builders.</summary>
     public ResourceStore Resources { get; }
+
+    /// <summary>What is drawn: renderers, cameras, light and the text measurer.</summary>
+    public RenderWorld Rendering { get; }
+
+    /// <summary>The interface: canvases, the draw list and the pointer raycast; made on first use.</summary>
+    public UIRuntime UI => ui ??= new UIRuntime(this);
+
+    /// <summary>The interface if it has been made; null otherwise (never makes one).</summary>
+    public UIRuntime? UIIfCreated => ui;
 
     /// <summary>The audio device and the playing sources.</summary>
     public AudioSystem Audio { get; }

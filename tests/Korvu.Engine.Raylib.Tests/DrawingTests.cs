@@ -1,10 +1,10 @@
 using System.Numerics;
 using Korvu.Engine.Hosting;
 using Korvu.Engine.Input;
-using Korvu.Engine.Logging;
 using Korvu.Engine.Objects;
 using Korvu.Engine.Raylib.Tests.Support;
 using Korvu.Engine.Rendering;
+using Korvu.Engine.UI;
 using Camera = Korvu.Engine.Rendering.Camera;
 using Color = Korvu.Engine.Rendering.Color;
 using Mesh = Korvu.Engine.Rendering.Mesh;
@@ -20,14 +20,14 @@ public sealed class DrawingTests(WindowFixture window)
     private static readonly Color Sky = new(20, 40, 200);
 
     [SkippableFact]
-    public void A_box_lands_where_the_camera_projects_it_under_a_white_overlay_rectangle()
+    public void A_box_lands_where_the_camera_projects_it_under_a_white_interface_panel()
     {
         Camera? camera = null;
         using var run = window.Start(_ =>
         {
             camera = MakeCamera(new Vector3(0, 0, -5), new Vector3(0, 0, 0), Sky);
             Renderer(Meshes.Box, Color.Red, Vector3.Zero, 2f);
-            Rect(0, 0, 216, 192, Color.White);
+            Panel(0, 0, 216, 192, Color.White);
         });
         run.Step();
         var shot = run.Shot();
@@ -92,7 +92,7 @@ public sealed class DrawingTests(WindowFixture window)
             camera = MakeCamera(new Vector3(0, 1, -10), new Vector3(0, 1, 0), Color.Black);
             for (var i = 0; i < count; i++)
             {
-                Renderer(Meshes.Fighter, Color.Blue, new Vector3((i - ((count - 1) / 2f)) * 1.2f, 0, 0), 2f);
+                Renderer(TwoToneMesh.Mesh, Color.Blue, new Vector3((i - ((count - 1) / 2f)) * 1.2f, 0, 0), 2f);
             }
         });
         run.Step();
@@ -109,55 +109,12 @@ public sealed class DrawingTests(WindowFixture window)
     }
 
     [SkippableFact]
-    public void The_overlay_draws_by_order_then_enable_order_with_images_and_text()
-    {
-        var png = Path.Combine(Path.GetTempPath(), $"korvu-magenta-{Guid.NewGuid():N}.png");
-        var image = Rl.GenImageColor(4, 4, new Raylib_cs.Color(255, 0, 255, 255));
-        Assert.True(Rl.ExportImage(image, png));
-        Rl.UnloadImage(image);
-        var log = new MemoryLogSink();
-        using var sink = Log.AddSink(log);
-        try
-        {
-            using var run = window.Start(_ =>
-            {
-                Rect(100, 100, 400, 400, Color.Red, order: 5);
-                Rect(100, 100, 400, 400, Color.Green, order: 1);
-                Rect(100, 100, 400, 400, Color.Blue, order: 5);
-                Rect(600, 100, 400, 400, Color.Green, order: -3);
-                Image(100, 700, png, Color.White);
-                Image(600, 700, png, new Color(255, 255, 0));
-                Image(100, 1200, Path.Combine(Path.GetTempPath(), "korvu-no-such-image.png"), Color.White);
-                var text = new GameObject("text").AddComponent<ScreenText>();
-                (text.X, text.Y, text.FontSize, text.Text) = (600, 1200, 100, "HELLO");
-            });
-            run.Step(3);
-            var shot = run.Shot();
-
-            // Reference pixels are halved in a 540 x 960 window.
-            Assert.Equal(Color.Blue, shot[150, 150]);
-            Assert.Equal(Color.Green, shot[400, 150]);
-            Assert.Equal(new Color(255, 0, 255), shot[150, 450]);
-            Assert.Equal(new Color(255, 0, 0), shot[400, 450]);
-            Assert.Equal(Color.Black, shot[150, 700]);
-            Assert.InRange(shot.Count(300, 600, 250, 50, c => c == Color.White), 200, 6000);
-            Assert.Equal(Color.Black, shot[530, 950]);
-            Assert.Equal(1, log.Count(LogLevel.Warning));
-            Assert.True(log.Contains(LogLevel.Warning, "korvu-no-such-image.png"));
-        }
-        finally
-        {
-            File.Delete(png);
-        }
-    }
-
-    [SkippableFact]
     public void A_wider_window_letterboxes_the_view_and_keeps_its_shape()
     {
         using var run = window.Start(_ =>
         {
             MakeCamera(new Vector3(0, 0, -5), Vector3.Zero, Sky);
-            Rect(0, 0, 1080, 1920, Color.Black.WithAlpha(0));
+            Panel(0, 0, 1080, 1920, Color.Black.WithAlpha(0));
         });
         try
         {
@@ -207,43 +164,37 @@ public sealed class DrawingTests(WindowFixture window)
     [SkippableFact]
     public void Steady_frames_draw_and_poll_without_allocating()
     {
-        var png = Path.Combine(Path.GetTempPath(), $"korvu-alloc-{Guid.NewGuid():N}.png");
-        var image = Rl.GenImageColor(2, 2, new Raylib_cs.Color(255, 255, 255, 255));
-        Rl.ExportImage(image, png);
-        Rl.UnloadImage(image);
-        try
+        using var run = window.Start(_ =>
         {
-            using var run = window.Start(_ =>
+            MakeCamera(new Vector3(0, 6, -10), new Vector3(0, 0, 4), Sky);
+            Renderer(Meshes.Plane, Color.Green, Vector3.Zero, 30f);
+            Renderer(Meshes.Box, Color.Orange, new Vector3(2, 0.5f, 8), 1f);
+            for (var i = 0; i < 300; i++)
             {
-                MakeCamera(new Vector3(0, 6, -10), new Vector3(0, 0, 4), Sky);
-                Renderer(Meshes.Plane, Color.Green, Vector3.Zero, 30f);
-                Renderer(Meshes.Box, Color.Orange, new Vector3(2, 0.5f, 8), 1f);
-                for (var i = 0; i < 300; i++)
-                {
-                    Renderer(Meshes.Fighter, i % 2 == 0 ? Color.Red : Color.Blue, new Vector3((i % 20) * 0.4f, 0, (i / 20) * 0.4f), 1f);
-                }
-
-                Rect(0, 0, 1080, 200, Color.Black.WithAlpha(128));
-                Image(0, 300, png, Color.White);
-                var text = new GameObject("label").AddComponent<ScreenText>();
-                text.Text = "1000";
-            });
-            run.Step(30);
-            var events = new List<PlatformEvent>();
-            var pointer = new PointerState();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 60; i++)
-            {
-                run.Backend.PollEvents(events, pointer);
-                run.Backend.Render(run.Runtime);
+                Renderer(TwoToneMesh.Mesh, i % 2 == 0 ? Color.Red : Color.Blue, new Vector3((i % 20) * 0.4f, 0, (i / 20) * 0.4f), 1f);
             }
 
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        finally
+            var canvas = new GameObject("canvas");
+            canvas.AddComponent<RectTransform>().StretchToParent();
+            canvas.AddComponent<Canvas>();
+            var band = new GameObject("band", canvas.Transform).AddComponent<Image>();
+            band.Color = Color.Black.WithAlpha(128);
+            band.RectTransform.SizeDelta = new Vector2(1080, 200);
+            var text = new GameObject("label", canvas.Transform).AddComponent<Label>();
+            text.RectTransform.SizeDelta = new Vector2(400, 100);
+            text.Text = "1000";
+        });
+        run.Step(30);
+        var events = new List<PlatformEvent>();
+        var pointer = new PointerState();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
         {
-            File.Delete(png);
+            run.Backend.PollEvents(events, pointer);
+            run.Backend.Render(run.Runtime);
         }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [SkippableFact]
@@ -283,15 +234,18 @@ public sealed class DrawingTests(WindowFixture window)
         return r;
     }
 
-    private static void Rect(float x, float y, float w, float h, Color color, int order = 0)
+    // A panel of the interface tree at reference pixels from the top left.
+    private static void Panel(float x, float y, float w, float h, Color color)
     {
-        var r = new GameObject("rect").AddComponent<ScreenRect>();
-        (r.X, r.Y, r.Width, r.Height, r.Color, r.Order) = (x, y, w, h, color, order);
-    }
-
-    private static void Image(float x, float y, string path, Color tint)
-    {
-        var i = new GameObject("image").AddComponent<ScreenImage>();
-        (i.X, i.Y, i.Width, i.Height, i.TexturePath, i.Tint) = (x, y, 400, 400, path, tint);
+        var canvas = new GameObject("canvas");
+        canvas.AddComponent<RectTransform>().StretchToParent();
+        canvas.AddComponent<Canvas>();
+        var image = new GameObject("panel", canvas.Transform).AddComponent<Image>();
+        var rect = image.RectTransform;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
+        rect.Pivot = new Vector2(0f, 1f);
+        rect.AnchoredPosition = new Vector2(x, -y);
+        rect.SizeDelta = new Vector2(w, h);
+        image.Color = color;
     }
 }

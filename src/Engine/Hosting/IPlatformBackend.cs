@@ -1,4 +1,5 @@
 using Korvu.Engine.Input;
+using Korvu.Engine.Text;
 
 namespace Korvu.Engine.Hosting;
 
@@ -23,6 +24,9 @@ public interface IPlatformBackend : IDisposable
     void PollKeys(KeyboardState keys)
     {
     }
+
+    /// <summary>How the renderer measures text, while it can (an open window); null where it draws no text.</summary>
+    ITextMeasurer? TextMeasurer => null;
 
     /// <summary>Draws the frame from the runtime's objects.</summary>
     void Render(EngineRuntime runtime);

@@ -10,10 +10,10 @@ namespace Korvu.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    private static readonly List<Camera> live = [];
+    private RenderWorld? world;
 
-    /// <summary>The first camera enabled (and still live), or null.</summary>
-    public static Camera? Main => live.Count > 0 ? live[0] : null;
+    /// <summary>The running engine's first camera enabled (and still live), or null.</summary>
+    public static Camera? Main => EngineRuntime.Current?.Rendering.MainCamera;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -83,9 +83,17 @@ public sealed class Camera : Behaviour
         direction = Vector3.Normalize(forward + (right * (ndcX * tan * aspect)) + (up * (ndcY * tan)));
     }
 
-    protected internal override void OnEnable() => live.Add(this);
+    protected internal override void OnEnable()
+    {
+        world = EngineRuntime.RequireCurrent().Rendering;
+        world.Add(this);
+    }
 
-    protected internal override void OnDisable() => live.Remove(this);
+    protected internal override void OnDisable()
+    {
+        world?.Remove(this);
+        world = null;
+    }
 
     private void Basis(out Vector3 position, out Vector3 forward, out Vector3 right, out Vector3 up)
     {

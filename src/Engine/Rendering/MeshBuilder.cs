@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Korvu.Engine.Rendering;
 
 /// <summary>Collects flat-shaded triangles; each face gets its own three vertices and its geometric normal.</summary>
-internal sealed class MeshBuilder
+public sealed class MeshBuilder
 {
     private static readonly int[] IcosahedronFaces =
     [

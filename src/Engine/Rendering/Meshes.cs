@@ -8,16 +8,12 @@ namespace Korvu.Engine.Rendering;
 /// </summary>
 public static class Meshes
 {
-    /// <summary>The fighter's skin (head) colour, baked into its vertex colours.</summary>
-    public static readonly Color Skin = new(241, 194, 150);
-
     private static readonly Lazy<Mesh> box = new(BuildBox);
     private static readonly Lazy<Mesh> plane = new(BuildPlane);
     private static readonly Lazy<Mesh> sphere = new(BuildSphere);
     private static readonly Lazy<Mesh> capsule = new(BuildCapsule);
     private static readonly Lazy<Mesh> cylinder = new(BuildCylinder);
     private static readonly Lazy<Mesh> cone = new(BuildCone);
-    private static readonly Lazy<Mesh> fighter = new(BuildFighter);
 
     /// <summary>A 1 x 1 x 1 cube (12 triangles).</summary>
     public static Mesh Box => box.Value;
@@ -37,11 +33,6 @@ public static class Meshes
     /// <summary>A cone with its base of diameter 1 at y = -0.5 and its tip at y = 0.5, 12-sided (24 triangles).</summary>
     public static Mesh Cone => cone.Value;
 
-    /// <summary>
-    /// A fighter about 1 tall with its feet at y = 0, facing +Z (68 triangles): a 6-sided oval body in the
-    /// renderer's tint (vertex alpha 0) and an icosahedron head in <see cref="Skin"/> (alpha 255).
-    /// </summary>
-    public static Mesh Fighter => fighter.Value;
 
     private static Mesh BuildBox()
     {
@@ -96,16 +87,5 @@ public static class Meshes
         var b = new MeshBuilder();
         b.Lathe([new(0, -0.5f), new(0.5f, -0.5f), new(0, 0.5f)], 12, Vector3.Zero, Vector2.One);
         return b.Build("Cone", withColors: false);
-    }
-
-    private static Mesh BuildFighter()
-    {
-        var b = new MeshBuilder { Color = Color.Clear };
-
-        // Hexagonal rings put corners at the sides (shoulders) and flat faces to the front and back.
-        b.Lathe([new(0, 0), new(0.15f, 0), new(0.19f, 0.30f), new(0.23f, 0.55f), new(0.13f, 0.69f), new(0, 0.71f)], 6, Vector3.Zero, new Vector2(1f, 0.8f));
-        b.Color = Skin;
-        b.Icosphere(new Vector3(0, 0.84f, 0.02f), 0.15f, 0);
-        return b.Build("Fighter", withColors: true);
     }
 }

@@ -2,33 +2,24 @@ using System.Numerics;
 
 namespace Korvu.Engine.Rendering;
 
-/// <summary>The scene's one directional light and its ambient share, read by the backend every frame.</summary>
+/// <summary>The running engine's <see cref="RenderEnvironment"/>, for component code; it holds nothing itself.</summary>
 public static class RenderSettings
 {
-    public static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
+    public static readonly Vector3 DefaultLightDirection = RenderEnvironment.DefaultLightDirection;
 
-    public const float DefaultAmbient = 0.45f;
+    public const float DefaultAmbient = RenderEnvironment.DefaultAmbient;
 
-    private static Vector3 lightDirection = DefaultLightDirection;
-    private static float ambient = DefaultAmbient;
-
-    /// <summary>The direction the light travels (from the sun towards the ground), normalised on set.</summary>
+    /// <inheritdoc cref="RenderEnvironment.LightDirection"/>
     public static Vector3 LightDirection
     {
-        get => lightDirection;
-        set => lightDirection = value.LengthSquared() > 1e-12f ? Vector3.Normalize(value) : DefaultLightDirection;
+        get => EngineRuntime.Current?.Rendering.Environment.LightDirection ?? DefaultLightDirection;
+        set => EngineRuntime.RequireCurrent().Rendering.Environment.LightDirection = value;
     }
 
-    /// <summary>How bright a face turned away from the light stays, 0..1; lit faces reach 1.</summary>
+    /// <inheritdoc cref="RenderEnvironment.Ambient"/>
     public static float Ambient
     {
-        get => ambient;
-        set => ambient = Math.Clamp(value, 0f, 1f);
-    }
-
-    public static void Reset()
-    {
-        lightDirection = DefaultLightDirection;
-        ambient = DefaultAmbient;
+        get => EngineRuntime.Current?.Rendering.Environment.Ambient ?? DefaultAmbient;
+        set => EngineRuntime.RequireCurrent().Rendering.Environment.Ambient = value;
     }
 }

@@ -2,37 +2,14 @@ using System.Numerics;
 
 namespace Korvu.Engine.UI;
 
-/// <summary>Static view of the running engine's interface (<see cref="UIRuntime"/>), for component code and the renderer.</summary>
+/// <summary>Static view of the running engine's interface (<see cref="EngineRuntime.UI"/>), for component code; it holds nothing itself.</summary>
 public static class UISystem
 {
-    private static UIRuntime? instance;
-
-    /// <summary>The running engine's interface; made on first use and tied to that engine.</summary>
-    public static UIRuntime Instance
-    {
-        get
-        {
-            var runtime = EngineRuntime.RequireCurrent();
-            var ui = instance;
-            if (ui is null || ui.Runtime != runtime)
-            {
-                ui = new UIRuntime(runtime);
-                instance = ui;
-            }
-
-            return ui;
-        }
-    }
+    /// <summary>The running engine's interface; made on first use.</summary>
+    public static UIRuntime Instance => EngineRuntime.RequireCurrent().UI;
 
     /// <summary>The running engine's interface if it has one already; null otherwise (never makes one).</summary>
-    public static UIRuntime? TryInstance
-    {
-        get
-        {
-            var ui = instance;
-            return ui is not null && ui.Runtime == EngineRuntime.Current ? ui : null;
-        }
-    }
+    public static UIRuntime? TryInstance => EngineRuntime.Current?.UIIfCreated;
 
     /// <summary>True when a graphic that takes the pointer is under it now.</summary>
     public static bool IsPointerOverUI => Instance.IsPointerOverUI;

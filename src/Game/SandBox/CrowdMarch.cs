@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvu.Engine.Objects;
 using Korvu.Engine.Rendering;
 using Korvu.Engine.Timing;
+using Korvu.Game.Characters;
 
 namespace Korvu.Game.SandBox;
 
@@ -33,7 +34,7 @@ public sealed class CrowdMarch : Behaviour
             offsets[i] = new Vector2(r * MathF.Cos(a), r * MathF.Sin(a));
             var go = new GameObject($"Fighter {i}", Transform);
             var mr = go.AddComponent<MeshRenderer>();
-            mr.Mesh = Meshes.Fighter;
+            mr.Mesh = FighterMesh.Mesh;
             mr.Color = Teams[i % Teams.Length];
             fighters[i] = go.Transform;
         }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Korvu.Engine.Objects;
 using Korvu.Engine.Rendering;
 using Korvu.Engine.Scenes;
+using Korvu.Engine.Text;
+using Korvu.Engine.UI;
 
 namespace Korvu.Game.SandBox;
 
@@ -36,21 +38,32 @@ public static class SandBoxScene
         var crowd = new GameObject("Crowd").AddComponent<CrowdMarch>();
         crowd.Spawn(CrowdSize);
 
-        var title = new GameObject("Title").AddComponent<ScreenText>();
+        Title();
+    }
+
+    // The interface tree's top band: a canvas with a tinted strip and the game's name on it.
+    private static void Title()
+    {
+        var canvasObject = new GameObject("Title Canvas");
+        canvasObject.AddComponent<RectTransform>().StretchToParent();
+        canvasObject.AddComponent<Canvas>().RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
+
+        var band = new GameObject("Title Band", canvasObject.Transform).AddComponent<Image>();
+        band.RectTransform.AnchorMin = new Vector2(0f, 1f);
+        band.RectTransform.AnchorMax = new Vector2(1f, 1f);
+        band.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        band.RectTransform.AnchoredPosition = new Vector2(0f, -110f);
+        band.RectTransform.SizeDelta = new Vector2(0f, 160f);
+        band.Color = new Color(20, 30, 60, 160);
+        band.RaycastTarget = false;
+
+        var title = new GameObject("Title", band.Transform).AddComponent<Label>();
+        title.RectTransform.StretchToParent();
         title.Text = "Crowd Merge";
-        title.X = 250;
-        title.Y = 140;
         title.FontSize = 96;
         title.Color = Color.White;
-        title.Order = 10;
-
-        var band = new GameObject("Title Band").AddComponent<ScreenRect>();
-        band.X = 0;
-        band.Y = 110;
-        band.Width = 1080;
-        band.Height = 160;
-        band.Color = new Color(20, 30, 60, 160);
-        band.Order = 5;
+        title.Alignment = TextAlignment.Center;
+        title.RaycastTarget = false;
     }
 
     private static void Block(string name, Vector3 centre, Vector3 size, Color color)

@@ -1,3 +1,4 @@
+using Korvu.Engine.Text;
 using Korvu.Engine.Hosting;
 using Korvu.Engine.Input;
 
@@ -13,6 +14,8 @@ internal sealed class SharedBackend(RaylibBackend inner) : IPlatformBackend
     public int RefreshRate => inner.RefreshRate;
 
     public void PollEvents(List<PlatformEvent> events, PointerState pointer) => inner.PollEvents(events, pointer);
+
+    public ITextMeasurer? TextMeasurer => inner.TextMeasurer;
 
     public void Render(EngineRuntime runtime) => inner.Render(runtime);
 

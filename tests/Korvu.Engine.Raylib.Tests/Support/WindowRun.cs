@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using Korvu.Engine.Platform;
-using Korvu.Engine.Rendering;
 using Korvu.Engine.Scenes;
 using Korvu.Engine.Timing;
 
@@ -16,7 +15,6 @@ public sealed class WindowRun : IDisposable
     {
         Backend = backend;
         Directory.CreateDirectory(folder);
-        RenderSettings.Reset();
         Runtime = new EngineRuntime(new EngineOptions
         {
             Backend = new SharedBackend(backend),

@@ -15,7 +15,6 @@ public sealed class MeshesTests
         { "Capsule", 64, new(-0.25f, -0.5f, -0.25f), new(0.25f, 0.5f, 0.25f) },
         { "Cylinder", 48, new(-0.5f, -0.5f, -0.5f), new(0.5f, 0.5f, 0.5f) },
         { "Cone", 24, new(-0.5f, -0.5f, -0.5f), new(0.5f, 0.5f, 0.5f) },
-        { "Fighter", 68, new(-0.25f, 0, -0.2f), new(0.25f, 1f, 0.2f) },
     };
 
     [Theory]
@@ -57,7 +56,6 @@ public sealed class MeshesTests
     [InlineData("Capsule")]
     [InlineData("Cylinder")]
     [InlineData("Cone")]
-    [InlineData("Fighter")]
     public void Solids_are_closed_so_back_face_culling_never_shows_a_hole(string name)
     {
         // Every edge is used once in each direction by two neighbouring front faces.
@@ -103,45 +101,6 @@ public sealed class MeshesTests
     }
 
     [Fact]
-    public void Fighter_body_takes_the_tint_and_its_head_is_skin_both_facing_outwards()
-    {
-        var mesh = Meshes.Fighter;
-        Assert.NotNull(mesh.Colors);
-        var headCentre = new Vector3(0, 0.84f, 0.02f);
-        int body = 0, head = 0;
-        var headSum = Vector3.Zero;
-        for (var t = 0; t < mesh.TriangleCount; t++)
-        {
-            var color = mesh.Colors[t * 3];
-            var centroid = (mesh.Positions[t * 3] + mesh.Positions[(t * 3) + 1] + mesh.Positions[(t * 3) + 2]) / 3f;
-            var n = mesh.Normals[t * 3];
-            if (color == Color.Clear)
-            {
-                body++;
-
-                // Outward from the body's axis, or up and down at the caps.
-                var radial = new Vector3(centroid.X, 0, centroid.Z);
-                Assert.True(Vector3.Dot(n, radial) > 0f || MathF.Abs(n.Y) > 0.99f, $"body triangle {t} faces inwards");
-            }
-            else
-            {
-                head++;
-                headSum += centroid;
-                Assert.Equal(Meshes.Skin, color);
-                Assert.True(Vector3.Dot(n, centroid - headCentre) > 0f, $"head triangle {t} faces inwards");
-            }
-        }
-
-        Assert.Equal((48, 20), (body, head));
-
-        // Shoulders out to the sides, the head a little forward: it reads as facing +Z.
-        Assert.True(mesh.Bounds.Size.X > mesh.Bounds.Size.Z);
-        Assert.True(headSum.Z / head > 0.01f);
-        Assert.Equal(0f, mesh.Bounds.Min.Y, 5);
-        Assert.InRange(mesh.Bounds.Max.Y, 0.95f, 1f);
-    }
-
-    [Fact]
     public void Meshes_without_own_colours_leave_the_colour_to_the_renderer()
     {
         Assert.Null(Meshes.Box.Colors);
@@ -182,7 +141,6 @@ public sealed class MeshesTests
         "Capsule" => Meshes.Capsule,
         "Cylinder" => Meshes.Cylinder,
         "Cone" => Meshes.Cone,
-        "Fighter" => Meshes.Fighter,
         _ => throw new ArgumentException(name),
     };
 

@@ -4,7 +4,7 @@ namespace Korvu.Engine.Tests.Rendering;
 
 public sealed class RenderRegistrationTests
 {
-    public static TheoryData<string> Kinds => new() { nameof(MeshRenderer), nameof(ScreenRect), nameof(ScreenText), nameof(ScreenImage) };
+    public static TheoryData<string> Kinds => new() { nameof(MeshRenderer), nameof(Camera) };
 
     [Theory]
     [MemberData(nameof(Kinds))]
@@ -57,28 +57,36 @@ public sealed class RenderRegistrationTests
     }
 
     [Fact]
-    public void Later_enabled_elements_sort_after_earlier_ones_of_the_same_order()
+    public void Each_run_lists_only_its_own_renderers_cameras_and_light()
     {
-        using var host = new HeadlessHost();
-        host.Boot();
-        var first = new GameObject("first").AddComponent<ScreenRect>();
-        var second = new GameObject("second").AddComponent<ScreenText>();
-        Assert.True(second.Sequence > first.Sequence);
+        using (var first = new HeadlessHost())
+        {
+            first.Boot();
+            new GameObject("r").AddComponent<MeshRenderer>();
+            new GameObject("c").AddComponent<Camera>();
+            RenderSettings.Ambient = 0.9f;
+            Assert.Single(first.Runtime.Rendering.Renderers);
+            Assert.NotNull(Camera.Main);
+        }
 
-        first.Enabled = false;
-        first.Enabled = true;
-        Assert.True(first.Sequence > second.Sequence);
+        // Nothing of the first run is left for the next one to draw, and nothing needs resetting.
+        Assert.Empty(MeshRenderer.All);
+        Assert.Null(Camera.Main);
+        using var second = new HeadlessHost();
+        second.Boot();
+        Assert.Empty(second.Runtime.Rendering.Renderers);
+        Assert.Empty(second.Runtime.Rendering.Cameras);
+        Assert.Equal(RenderSettings.DefaultAmbient, RenderSettings.Ambient);
     }
 
     private static Behaviour Add(GameObject go, string kind) => kind switch
     {
         nameof(MeshRenderer) => go.AddComponent<MeshRenderer>(),
-        nameof(ScreenRect) => go.AddComponent<ScreenRect>(),
-        nameof(ScreenText) => go.AddComponent<ScreenText>(),
-        _ => go.AddComponent<ScreenImage>(),
+        _ => go.AddComponent<Camera>(),
     };
 
-    private static IReadOnlyList<Behaviour> All(string kind) => kind == nameof(MeshRenderer) ? MeshRenderer.All : ScreenElement.All;
+    private static IReadOnlyList<Behaviour> All(string kind) =>
+        kind == nameof(MeshRenderer) ? MeshRenderer.All : EngineRuntime.RequireCurrent().Rendering.Cameras;
 
     private static int Listed(string kind) => All(kind).Count;
 }

@@ -1,0 +1,56 @@
+using Korvu.Engine.Hosting;
+using Korvu.Engine.Text;
+
+namespace Korvu.Engine.Rendering;
+
+/// <summary>
+/// What one engine run draws: its live renderers and cameras, the light and the text measurer. The runtime owns
+/// it (<see cref="EngineRuntime.Rendering"/>); the backend reads it each frame through these read-only members.
+/// </summary>
+public sealed class RenderWorld
+{
+    private readonly List<MeshRenderer> renderers = [];
+    private readonly List<Camera> cameras = [];
+    private readonly IPlatformBackend backend;
+
+    internal RenderWorld(IPlatformBackend backend) => this.backend = backend;
+
+    /// <summary>Every live renderer (enabled, on an active object), in no particular order.</summary>
+    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+
+    /// <summary>Every enabled camera, in enabling order.</summary>
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    /// <summary>The first camera enabled (and still live), or null: the one the backend draws with.</summary>
+    public Camera? MainCamera => cameras.Count > 0 ? cameras[0] : null;
+
+    /// <summary>The light, ambient share and fog.</summary>
+    public RenderEnvironment Environment { get; } = new();
+
+    /// <summary>The renderer's own measurer while it has one (an open window), else <see cref="AverageAdvanceMeasurer"/>.</summary>
+    public ITextMeasurer TextMeasurer => backend.TextMeasurer ?? AverageAdvanceMeasurer.Instance;
+
+    internal int Add(MeshRenderer renderer)
+    {
+        renderers.Add(renderer);
+        return renderers.Count - 1;
+    }
+
+    // Swap-remove keeps churn (fighters dying by the hundred) at O(1) each.
+    internal void Remove(MeshRenderer renderer, int index)
+    {
+        if (index < 0 || index >= renderers.Count || renderers[index] != renderer)
+        {
+            return;
+        }
+
+        var last = renderers[^1];
+        renderers[index] = last;
+        last.LiveIndex = index;
+        renderers.RemoveAt(renderers.Count - 1);
+    }
+
+    internal void Add(Camera camera) => cameras.Add(camera);
+
+    internal void Remove(Camera camera) => cameras.Remove(camera);
+}
