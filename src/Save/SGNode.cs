@@ -10,7 +10,8 @@ namespace Korvu.SaveGameSystem;
 
 /// <summary>
 /// One node of a save tree: a typed value, or (as an Object node with a node id) children with their own stored record.
-/// Every member that touches children or sets a value takes the lock of the node's <see cref="Database"/>.
+/// Every member that touches children or sets or reads a value takes the lock of the node's <see cref="Database"/>:
+/// a decimal is wider than one atomic store, and a type and its value must be read as one write left them.
 /// </summary>
 public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
 {
@@ -589,69 +590,87 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
     /// <summary>The text of a String node, the default for an Undefined node; other types raise an error.</summary>
     public string? GetString(string? defaultValue = "")
     {
-        return NodeType switch
+        lock (Database)
         {
-            NodeType.Undefined => defaultValue,
-            NodeType.String => stringValue,
-            _ => throw new InvalidOperationException(SaveMessages.NotString),
-        };
+            return NodeType switch
+            {
+                NodeType.Undefined => defaultValue,
+                NodeType.String => stringValue,
+                _ => throw new InvalidOperationException(SaveMessages.NotString),
+            };
+        }
     }
 
     /// <summary>The value as an int, converted from any number type; the default for an Undefined node.</summary>
     public int GetInt(int defaultValue = 0)
     {
-        return NumberType() switch
+        lock (Database)
         {
-            NodeType.Undefined => defaultValue,
-            NodeType.Int or NodeType.Bool => (int)integerValue,
-            NodeType.Float => (int)floatValue,
-            NodeType.Long => unchecked((int)integerValue),
-            _ => decimal.ToInt32(decimalValue),
-        };
+            return NumberType() switch
+            {
+                NodeType.Undefined => defaultValue,
+                NodeType.Int or NodeType.Bool => (int)integerValue,
+                NodeType.Float => (int)floatValue,
+                NodeType.Long => unchecked((int)integerValue),
+                _ => decimal.ToInt32(decimalValue),
+            };
+        }
     }
 
     public float GetFloat(float defaultValue = 0f)
     {
-        return NumberType() switch
+        lock (Database)
         {
-            NodeType.Undefined => defaultValue,
-            NodeType.Int or NodeType.Bool or NodeType.Long => integerValue,
-            NodeType.Float => floatValue,
-            _ => (float)decimalValue,
-        };
+            return NumberType() switch
+            {
+                NodeType.Undefined => defaultValue,
+                NodeType.Int or NodeType.Bool or NodeType.Long => integerValue,
+                NodeType.Float => floatValue,
+                _ => (float)decimalValue,
+            };
+        }
     }
 
     public long GetLong(long defaultValue = 0L)
     {
-        return NumberType() switch
+        lock (Database)
         {
-            NodeType.Undefined => defaultValue,
-            NodeType.Int or NodeType.Bool or NodeType.Long => integerValue,
-            NodeType.Float => (long)floatValue,
-            _ => decimal.ToInt64(decimalValue),
-        };
+            return NumberType() switch
+            {
+                NodeType.Undefined => defaultValue,
+                NodeType.Int or NodeType.Bool or NodeType.Long => integerValue,
+                NodeType.Float => (long)floatValue,
+                _ => decimal.ToInt64(decimalValue),
+            };
+        }
     }
 
     public decimal GetDecimal(decimal defaultValue = 0m)
     {
-        return NumberType() switch
+        lock (Database)
         {
-            NodeType.Undefined => defaultValue,
-            NodeType.Int or NodeType.Bool or NodeType.Long => integerValue,
-            NodeType.Float => (decimal)floatValue,
-            _ => decimalValue,
-        };
+            return NumberType() switch
+            {
+                NodeType.Undefined => defaultValue,
+                NodeType.Int or NodeType.Bool or NodeType.Long => integerValue,
+                NodeType.Float => (decimal)floatValue,
+                _ => decimalValue,
+            };
+        }
     }
 
     public bool GetBool(bool defaultValue = false)
     {
-        return NumberType() switch
+        lock (Database)
         {
-            NodeType.Undefined => defaultValue,
-            NodeType.Int or NodeType.Bool or NodeType.Long => integerValue != 0,
-            NodeType.Float => (int)floatValue != 0,
-            _ => decimal.ToInt32(decimalValue) != 0,
-        };
+            return NumberType() switch
+            {
+                NodeType.Undefined => defaultValue,
+                NodeType.Int or NodeType.Bool or NodeType.Long => integerValue != 0,
+                NodeType.Float => (int)floatValue != 0,
+                _ => decimal.ToInt32(decimalValue) != 0,
+            };
+        }
     }
 
     public DateTime GetDateTime() => GetDateTime(DefaultDateTime);
