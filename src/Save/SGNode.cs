@@ -157,6 +157,7 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
 
                 long newId = Database.NodeIdSeq + 1;
                 NodeId = newId;
+                Database.ClaimNodeId(this);
                 SGNode created = GetOrCreateChild(childKey, markChanged: false);
                 Database.IncreaseNodeIdSeq();
                 MarkEntryChanged();
@@ -434,7 +435,7 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
         {
             if (!IsInitialized)
             {
-                ImportRecord(jNode);
+                ImportStoredRecord(jNode);
                 IsInitialized = true;
             }
         }
@@ -453,6 +454,11 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
             InitializeIfNot();
             children.DeleteAll();
             IsDeleted = true;
+            if (HasNodeId)
+            {
+                Database.ReleaseNodeId(this);
+            }
+
             MarkOwnRecordChanged();
         }
     }
@@ -465,6 +471,21 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
     internal void ImportFloat(float value) => floatValue = value;
 
     internal void ImportDecimal(decimal value) => decimalValue = value;
+
+    /// <summary>How log lines name the node: its path of keys from the top, quoted.</summary>
+    internal string LogName
+    {
+        get
+        {
+            string path = Key;
+            for (SGNode? above = Parent; above != null; above = above.Parent)
+            {
+                path = above.Key + "/" + path;
+            }
+
+            return "\"" + path + "\"";
+        }
+    }
 
     internal string? RawString => stringValue;
 
@@ -925,7 +946,7 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
 
         if (HasNodeId)
         {
-            ImportRecord(Database.StorageService.LoadNodeDataJson(this));
+            ImportStoredRecord(Database.StorageService.LoadNodeDataJson(this));
         }
         else
         {
@@ -940,6 +961,19 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
         children = new ChildList();
     }
 
+    /// <summary>Imports the record the storage gave for this node's id; a missing one is worth a line, since the
+    /// children it held are lost.</summary>
+    private void ImportStoredRecord(SGJsonNode? jNode)
+    {
+        if (jNode == null)
+        {
+            Log.Warning("Record of child \"" + Key + "\" of " + (Parent?.LogName ?? Database.LogName) + " (node "
+                + NodeId.ToString(CultureInfo.InvariantCulture) + ") is missing; it is read as empty");
+        }
+
+        ImportRecord(jNode);
+    }
+
     private void ImportRecord(SGJsonNode? jNode)
     {
         if (jNode == null || jNode.Count == 0)
@@ -949,7 +983,7 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
         }
 
         var loaded = new ChildList(NodeRecord.ReadSequence(jNode, KeyDefine.childKeySeq, SGConstant.defaultChildKeySeq, SGConstant.defaultChildKeySeq, Key));
-        NodeRecord.ReadChildren(jNode, loaded, (key, type, id) => new SGNode(key, Database, Root, this, type, id));
+        NodeRecord.ReadChildren(jNode, loaded, Database, this, (key, type, id) => new SGNode(key, Database, Root, this, type, id));
         children = loaded;
     }
 
