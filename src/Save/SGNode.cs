@@ -155,7 +155,14 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
                     return GetOrCreateChild(childKey);
                 }
 
+                // A record may hold ids past the sequence; a fresh id must be one that no node in the tree holds.
                 long newId = Database.NodeIdSeq + 1;
+                while (Database.NodeWithId(newId) != null)
+                {
+                    Database.IncreaseNodeIdSeq();
+                    newId++;
+                }
+
                 NodeId = newId;
                 Database.ClaimNodeId(this);
                 SGNode created = GetOrCreateChild(childKey, markChanged: false);

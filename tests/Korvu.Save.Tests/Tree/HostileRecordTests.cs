@@ -172,6 +172,24 @@ public sealed class HostileRecordTests
         Assert.Equal("a b b/c", Walk(db));
     }
 
+    [Fact]
+    public void A_fresh_node_id_passes_over_ids_a_record_already_holds_past_the_sequence()
+    {
+        var (db, storage) = TestDb.Open(new Dictionary<string, string>(StringComparer.Ordinal)
+        {
+            ["db"] = "{\"nIdSeq\":100,\"childs\":{\"p\":{\"nType\":1,\"nId\":101}}}",
+            ["n.101"] = "{\"childs\":{\"kept\":{\"nType\":20,\"val\":1}}}",
+        });
+        _ = db["p"]!.ChildCount;
+
+        db["q"]!["c"]!.SetInt(2);
+        db.SaveAllChangesImmediately();
+
+        Assert.Equal(102, db["q"]!.NodeId);
+        Assert.Equal(102, db.NodeIdSeq);
+        Assert.Contains("\"kept\"", storage.Files["n.101"], StringComparison.Ordinal);
+    }
+
     /// <summary>Every path of the tree in insertion order, going no deeper than <see cref="WalkLimit"/>.</summary>
     private static string Walk(Database db)
     {
