@@ -347,12 +347,23 @@ public sealed class EngineRuntime : IDisposable
     }
 
     /// <summary>Creation: Awake, then OnEnable when enabled. Runs when a component joins an active object or its object becomes active.</summary>
+    /// <remarks>An Awake that throws is reported like any callback fault and leaves the component failed: it never
+    /// becomes live (no OnEnable, Start, per-frame, pause or quit calls, so no OnDisable either), but it still gets
+    /// OnDestroy, which may release what Awake took before it threw. Its object and other components carry on.</remarks>
     internal void Wake(Behaviour b)
     {
         if (!b.Awoken)
         {
             b.Awoken = true;
-            Guard(b.Awake, b);
+            try
+            {
+                b.Awake();
+            }
+            catch (Exception e)
+            {
+                b.AwakeFailed = true;
+                ReportException(e, b);
+            }
         }
 
         RefreshLive(b);
@@ -361,7 +372,7 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Brings a behaviour's live state (between OnEnable and OnDisable) in line with its flags.</summary>
     internal void RefreshLive(Behaviour b)
     {
-        var shouldLive = b.Awoken && b.Enabled && b.State == ObjState.Alive && b.GameObject.ActiveInHierarchy;
+        var shouldLive = b.Awoken && !b.AwakeFailed && b.Enabled && b.State == ObjState.Alive && b.GameObject.ActiveInHierarchy;
         if (shouldLive == b.Live)
         {
             return;
@@ -739,7 +750,7 @@ public sealed class EngineRuntime : IDisposable
         Broadcast(paused ? static b => b.OnApplicationPause(true) : static b => b.OnApplicationPause(false));
     }
 
-    /// <summary>Calls every woken behaviour of an active object.</summary>
+    /// <summary>Calls every woken behaviour of an active object, except those whose Awake failed.</summary>
     private void Broadcast(Action<Behaviour> call)
     {
         broadcast.Clear();
@@ -753,7 +764,7 @@ public sealed class EngineRuntime : IDisposable
 
         foreach (var b in broadcast)
         {
-            if (b.Awoken && b.State != ObjState.Gone && b.GameObject.ActiveInHierarchy)
+            if (b.Awoken && !b.AwakeFailed && b.State != ObjState.Gone && b.GameObject.ActiveInHierarchy)
             {
                 try
                 {

@@ -14,6 +14,9 @@ public sealed class Database : IEnumerable<SGNode>, IChildValueOwner
     private long nodeIdSeq = SGConstant.defaultNodeIdSeq;
     private ChildList children = new();
 
+    // The node in the tree that holds each node id, so that a record cannot link one record into two places.
+    private readonly Dictionary<long, SGNode> nodesById = [];
+
     /// <summary>Stores the id and the storage; nothing is loaded until <see cref="OpenDatabase"/>.</summary>
     public Database(string databaseId, StorageService storageService)
     {
@@ -550,6 +553,24 @@ public sealed class Database : IEnumerable<SGNode>, IChildValueOwner
 
     // ---- Internals ----
 
+    /// <summary>How log lines name this database as the owner of top-level children.</summary>
+    internal string LogName => "database \"" + DatabaseId + "\"";
+
+    /// <summary>The node in the tree that holds the node id, or null (under the lock).</summary>
+    internal SGNode? NodeWithId(long nodeId) => nodesById.GetValueOrDefault(nodeId);
+
+    /// <summary>Records that the node, now in the tree, holds its node id (under the lock).</summary>
+    internal void ClaimNodeId(SGNode node) => nodesById[node.NodeId] = node;
+
+    /// <summary>Forgets the node's hold on its node id once it has left the tree (under the lock).</summary>
+    internal void ReleaseNodeId(SGNode node)
+    {
+        if (nodesById.TryGetValue(node.NodeId, out SGNode? holder) && holder == node)
+        {
+            nodesById.Remove(node.NodeId);
+        }
+    }
+
     private void InitializeIfNot()
     {
         if (!IsInitialized)
@@ -578,7 +599,7 @@ public sealed class Database : IEnumerable<SGNode>, IChildValueOwner
                 long importedNodeIdSeq = NodeRecord.ReadSequence(jDb, KeyDefine.nodeIdSequence, SGConstant.defaultNodeIdSeq, SGConstant.defaultNodeId, DatabaseId);
                 long importedChildKeySeq = NodeRecord.ReadSequence(jDb, KeyDefine.childKeySeq, SGConstant.defaultChildKeySeq, SGConstant.defaultChildKeySeq, DatabaseId);
                 var loaded = new ChildList(importedChildKeySeq);
-                NodeRecord.ReadChildren(jDb, loaded, (key, type, id) => new SGNode(key, this, type, id));
+                NodeRecord.ReadChildren(jDb, loaded, this, null, (key, type, id) => new SGNode(key, this, type, id));
                 nodeIdSeq = importedNodeIdSeq;
                 children = loaded;
             }

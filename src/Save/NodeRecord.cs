@@ -34,8 +34,13 @@ internal static class NodeRecord
         return entry.AsLong;
     }
 
-    /// <summary>Creates the children of the record's "childs" object, in its order.</summary>
-    public static void ReadChildren(SGJsonNode record, ChildList children, Func<string, NodeType, long, SGNode> create)
+    /// <summary>
+    /// Creates the children of the record's "childs" object, in its order. A child linking to a node id that
+    /// <paramref name="owner"/> or one of its ancestors holds would make the tree endless, and one linking to an id
+    /// another node already holds would share that record; either link is dropped with an error.
+    /// </summary>
+    /// <param name="owner">The node whose record this is; null for the database record.</param>
+    public static void ReadChildren(SGJsonNode record, ChildList children, Database database, SGNode? owner, Func<string, NodeType, long, SGNode> create)
     {
         SGJsonNode? childs = record.GetValueOrDefault(KeyDefine.listChild, null);
         if (childs is null || childs.IsNull)
@@ -58,6 +63,16 @@ internal static class NodeRecord
                 id = SGConstant.defaultNodeId;
             }
 
+            if (children.Contains(pair.Key))
+            {
+                continue;
+            }
+
+            if (id > SGConstant.defaultNodeId && !LinkIsFree(database, owner, pair.Key, id))
+            {
+                continue;
+            }
+
             SGNode node = create(pair.Key, type, id);
             if (entry.HasKey(KeyDefine.value))
             {
@@ -65,6 +80,10 @@ internal static class NodeRecord
             }
 
             children.TryAdd(node);
+            if (node.HasNodeId)
+            {
+                database.ClaimNodeId(node);
+            }
         }
     }
 
@@ -90,6 +109,28 @@ internal static class NodeRecord
         }
 
         return childs;
+    }
+
+    private static bool LinkIsFree(Database database, SGNode? owner, string key, long id)
+    {
+        string ownerName = owner?.LogName ?? database.LogName;
+        for (SGNode? above = owner; above != null; above = above.Parent)
+        {
+            if (above.NodeId == id)
+            {
+                Log.Error(Invariant($"Child \"{key}\" of {ownerName} links back to node {id} above it; link dropped"));
+                return false;
+            }
+        }
+
+        SGNode? holder = database.NodeWithId(id);
+        if (holder != null)
+        {
+            Log.Error(Invariant($"Child \"{key}\" of {ownerName} links to node {id}, which {holder.LogName} already holds; link dropped"));
+            return false;
+        }
+
+        return true;
     }
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);

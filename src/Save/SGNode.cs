@@ -10,7 +10,8 @@ namespace Korvu.SaveGameSystem;
 
 /// <summary>
 /// One node of a save tree: a typed value, or (as an Object node with a node id) children with their own stored record.
-/// Every member that touches children or sets a value takes the lock of the node's <see cref="Database"/>.
+/// Every member that touches children or sets or reads a value takes the lock of the node's <see cref="Database"/>:
+/// a decimal is wider than one atomic store, and a type and its value must be read as one write left them.
 /// </summary>
 public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
 {
@@ -154,8 +155,16 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
                     return GetOrCreateChild(childKey);
                 }
 
+                // A record may hold ids past the sequence; a fresh id must be one that no node in the tree holds.
                 long newId = Database.NodeIdSeq + 1;
+                while (Database.NodeWithId(newId) != null)
+                {
+                    Database.IncreaseNodeIdSeq();
+                    newId++;
+                }
+
                 NodeId = newId;
+                Database.ClaimNodeId(this);
                 SGNode created = GetOrCreateChild(childKey, markChanged: false);
                 Database.IncreaseNodeIdSeq();
                 MarkEntryChanged();
@@ -433,7 +442,7 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
         {
             if (!IsInitialized)
             {
-                ImportRecord(jNode);
+                ImportStoredRecord(jNode);
                 IsInitialized = true;
             }
         }
@@ -452,6 +461,11 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
             InitializeIfNot();
             children.DeleteAll();
             IsDeleted = true;
+            if (HasNodeId)
+            {
+                Database.ReleaseNodeId(this);
+            }
+
             MarkOwnRecordChanged();
         }
     }
@@ -464,6 +478,21 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
     internal void ImportFloat(float value) => floatValue = value;
 
     internal void ImportDecimal(decimal value) => decimalValue = value;
+
+    /// <summary>How log lines name the node: its path of keys from the top, quoted.</summary>
+    internal string LogName
+    {
+        get
+        {
+            string path = Key;
+            for (SGNode? above = Parent; above != null; above = above.Parent)
+            {
+                path = above.Key + "/" + path;
+            }
+
+            return "\"" + path + "\"";
+        }
+    }
 
     internal string? RawString => stringValue;
 
@@ -589,69 +618,87 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
     /// <summary>The text of a String node, the default for an Undefined node; other types raise an error.</summary>
     public string? GetString(string? defaultValue = "")
     {
-        return NodeType switch
+        lock (Database)
         {
-            NodeType.Undefined => defaultValue,
-            NodeType.String => stringValue,
-            _ => throw new InvalidOperationException(SaveMessages.NotString),
-        };
+            return NodeType switch
+            {
+                NodeType.Undefined => defaultValue,
+                NodeType.String => stringValue,
+                _ => throw new InvalidOperationException(SaveMessages.NotString),
+            };
+        }
     }
 
     /// <summary>The value as an int, converted from any number type; the default for an Undefined node.</summary>
     public int GetInt(int defaultValue = 0)
     {
-        return NumberType() switch
+        lock (Database)
         {
-            NodeType.Undefined => defaultValue,
-            NodeType.Int or NodeType.Bool => (int)integerValue,
-            NodeType.Float => (int)floatValue,
-            NodeType.Long => unchecked((int)integerValue),
-            _ => decimal.ToInt32(decimalValue),
-        };
+            return NumberType() switch
+            {
+                NodeType.Undefined => defaultValue,
+                NodeType.Int or NodeType.Bool => (int)integerValue,
+                NodeType.Float => (int)floatValue,
+                NodeType.Long => unchecked((int)integerValue),
+                _ => decimal.ToInt32(decimalValue),
+            };
+        }
     }
 
     public float GetFloat(float defaultValue = 0f)
     {
-        return NumberType() switch
+        lock (Database)
         {
-            NodeType.Undefined => defaultValue,
-            NodeType.Int or NodeType.Bool or NodeType.Long => integerValue,
-            NodeType.Float => floatValue,
-            _ => (float)decimalValue,
-        };
+            return NumberType() switch
+            {
+                NodeType.Undefined => defaultValue,
+                NodeType.Int or NodeType.Bool or NodeType.Long => integerValue,
+                NodeType.Float => floatValue,
+                _ => (float)decimalValue,
+            };
+        }
     }
 
     public long GetLong(long defaultValue = 0L)
     {
-        return NumberType() switch
+        lock (Database)
         {
-            NodeType.Undefined => defaultValue,
-            NodeType.Int or NodeType.Bool or NodeType.Long => integerValue,
-            NodeType.Float => (long)floatValue,
-            _ => decimal.ToInt64(decimalValue),
-        };
+            return NumberType() switch
+            {
+                NodeType.Undefined => defaultValue,
+                NodeType.Int or NodeType.Bool or NodeType.Long => integerValue,
+                NodeType.Float => (long)floatValue,
+                _ => decimal.ToInt64(decimalValue),
+            };
+        }
     }
 
     public decimal GetDecimal(decimal defaultValue = 0m)
     {
-        return NumberType() switch
+        lock (Database)
         {
-            NodeType.Undefined => defaultValue,
-            NodeType.Int or NodeType.Bool or NodeType.Long => integerValue,
-            NodeType.Float => (decimal)floatValue,
-            _ => decimalValue,
-        };
+            return NumberType() switch
+            {
+                NodeType.Undefined => defaultValue,
+                NodeType.Int or NodeType.Bool or NodeType.Long => integerValue,
+                NodeType.Float => (decimal)floatValue,
+                _ => decimalValue,
+            };
+        }
     }
 
     public bool GetBool(bool defaultValue = false)
     {
-        return NumberType() switch
+        lock (Database)
         {
-            NodeType.Undefined => defaultValue,
-            NodeType.Int or NodeType.Bool or NodeType.Long => integerValue != 0,
-            NodeType.Float => (int)floatValue != 0,
-            _ => decimal.ToInt32(decimalValue) != 0,
-        };
+            return NumberType() switch
+            {
+                NodeType.Undefined => defaultValue,
+                NodeType.Int or NodeType.Bool or NodeType.Long => integerValue != 0,
+                NodeType.Float => (int)floatValue != 0,
+                _ => decimal.ToInt32(decimalValue) != 0,
+            };
+        }
     }
 
     public DateTime GetDateTime() => GetDateTime(DefaultDateTime);
@@ -906,7 +953,7 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
 
         if (HasNodeId)
         {
-            ImportRecord(Database.StorageService.LoadNodeDataJson(this));
+            ImportStoredRecord(Database.StorageService.LoadNodeDataJson(this));
         }
         else
         {
@@ -921,6 +968,19 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
         children = new ChildList();
     }
 
+    /// <summary>Imports the record the storage gave for this node's id; a missing one is worth a line, since the
+    /// children it held are lost.</summary>
+    private void ImportStoredRecord(SGJsonNode? jNode)
+    {
+        if (jNode == null)
+        {
+            Log.Warning("Record of child \"" + Key + "\" of " + (Parent?.LogName ?? Database.LogName) + " (node "
+                + NodeId.ToString(CultureInfo.InvariantCulture) + ") is missing; it is read as empty");
+        }
+
+        ImportRecord(jNode);
+    }
+
     private void ImportRecord(SGJsonNode? jNode)
     {
         if (jNode == null || jNode.Count == 0)
@@ -930,7 +990,7 @@ public sealed class SGNode : IEnumerable<SGNode>, IChildValueOwner
         }
 
         var loaded = new ChildList(NodeRecord.ReadSequence(jNode, KeyDefine.childKeySeq, SGConstant.defaultChildKeySeq, SGConstant.defaultChildKeySeq, Key));
-        NodeRecord.ReadChildren(jNode, loaded, (key, type, id) => new SGNode(key, Database, Root, this, type, id));
+        NodeRecord.ReadChildren(jNode, loaded, Database, this, (key, type, id) => new SGNode(key, Database, Root, this, type, id));
         children = loaded;
     }
 

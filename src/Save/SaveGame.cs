@@ -7,7 +7,8 @@ namespace Korvu.SaveGameSystem;
 
 /// <summary>
 /// The static entry of the save system: the registry of logged-in databases, the default database "0" and the
-/// shared database "shared". Used from the main thread; the databases themselves are thread-safe.
+/// shared database "shared". Ids are lower-cased (invariant) by every member. Used from the main thread; the
+/// databases themselves are thread-safe.
 /// </summary>
 public static class SaveGame
 {
@@ -40,7 +41,7 @@ public static class SaveGame
     public static Database Login(string databaseId)
     {
         ArgumentNullException.ThrowIfNull(databaseId);
-        var id = databaseId.ToLower(CultureInfo.InvariantCulture);
+        var id = Normalize(databaseId)!;
         if (id == sharedDatabaseId)
         {
             // One object per folder: a second one would race the first one's writer.
@@ -76,43 +77,46 @@ public static class SaveGame
         return database;
     }
 
-    /// <summary>Closes (writing pending changes) and unregisters the database registered under exactly this id.</summary>
+    /// <summary>Closes (writing pending changes) and unregisters the database with the lower-cased id.</summary>
     public static void Logout(string databaseId)
     {
-        if (databaseId == null || !dictDatabase.TryGetValue(databaseId, out var database))
+        var id = Normalize(databaseId);
+        if (id == null || !dictDatabase.TryGetValue(id, out var database))
         {
-            Log.Info("Database chưa login nên không cần logout: " + databaseId);
+            Log.Info("Database chưa login nên không cần logout: " + id);
             return;
         }
 
         database.CloseDatabase();
-        dictDatabase.Remove(databaseId);
-        if (defaultDatabase != null && defaultDatabase.DatabaseId == databaseId)
+        dictDatabase.Remove(id);
+        if (defaultDatabase != null && defaultDatabase.DatabaseId == id)
         {
             defaultDatabase = null;
         }
 
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "<color=green>Logout thành công: {0}</color>", databaseId));
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "<color=green>Logout thành công: {0}</color>", id));
     }
 
     /// <summary>Logs out "0".</summary>
     public static void Logout() => Logout(defaultDatabaseId);
 
-    public static bool IsLoggedIn(string databaseId) => databaseId != null && dictDatabase.ContainsKey(databaseId);
+    /// <summary>Whether the database with the lower-cased id is registered.</summary>
+    public static bool IsLoggedIn(string databaseId) => Registered(databaseId) != null;
 
-    public static Database? GetDatabaseLoggedIn(string databaseId) =>
-        databaseId != null && dictDatabase.TryGetValue(databaseId, out var database) ? database : null;
+    /// <summary>The registered database with the lower-cased id, or null.</summary>
+    public static Database? GetDatabaseLoggedIn(string databaseId) => Registered(databaseId);
 
-    /// <summary>Makes the database registered under exactly this id the default.</summary>
+    /// <summary>Makes the registered database with the lower-cased id the default.</summary>
     public static void SetDefaultDatabase(string databaseId)
     {
-        if (databaseId != null && dictDatabase.TryGetValue(databaseId, out var database))
+        var database = Registered(databaseId);
+        if (database != null)
         {
             defaultDatabase = database;
             return;
         }
 
-        Log.Error("Chưa login database với id này nên không thể set làm default: " + databaseId);
+        Log.Error("Chưa login database với id này nên không thể set làm default: " + Normalize(databaseId));
     }
 
     /// <summary>Sets the data folder and device id without an engine (tools and tests).</summary>
@@ -136,6 +140,15 @@ public static class SaveGame
     {
         persistentDataPathInternal = Application.DataPath;
         deviceUniqueIdentifierInternal = Application.DeviceId;
+    }
+
+    // Ids are registered lower-cased, so every lookup lower-cases the same way.
+    private static string? Normalize(string? databaseId) => databaseId?.ToLower(CultureInfo.InvariantCulture);
+
+    private static Database? Registered(string? databaseId)
+    {
+        var id = Normalize(databaseId);
+        return id != null && dictDatabase.TryGetValue(id, out var database) ? database : null;
     }
 
     private static Database OpenDatabase(string databaseId)

@@ -53,6 +53,41 @@ public sealed class QueryAndHierarchyTests
         Assert.Same(leafMarker, root.GetComponentInChildren<Marker>());
     }
 
+    [Theory]
+    [InlineData("", false, false, "Leaf")]
+    [InlineData("", false, true, "Leaf")]
+    [InlineData("Leaf", false, false, "Mid")]
+    [InlineData("Leaf", true, false, "Leaf")]
+    [InlineData("Mid", false, false, "Root")]
+    [InlineData("Mid", true, false, "Leaf")]
+    [InlineData("Root", false, false, null)]
+    [InlineData("Root", true, false, "Leaf")]
+    [InlineData("Leaf", false, true, "Mid")]
+    public void GetComponentInParent_skips_objects_inactive_in_their_hierarchy_unless_asked(string inactive, bool includeInactive, bool leafDisabled, string? expected)
+    {
+        using var host = new HeadlessHost();
+        host.Boot();
+        foreach (var template in new[] { false, true })
+        {
+            var root = template ? GameObject.CreateTemplate("Root") : new GameObject("Root");
+            var mid = new GameObject("Mid", root.Transform);
+            var leaf = new GameObject("Leaf", mid.Transform);
+            GameObject[] chain = [root, mid, leaf];
+            foreach (var go in chain)
+            {
+                go.AddComponent<Marker>();
+            }
+
+            // Enabled or not makes no difference: only the objects' active state does.
+            leaf.GetComponent<Marker>()!.Enabled = !leafDisabled;
+            Array.Find(chain, go => go.Name == inactive)?.SetActive(false);
+
+            var found = includeInactive ? leaf.GetComponentInParent<Marker>(includeInactive: true) : leaf.GetComponentInParent<Marker>();
+            Assert.Equal(expected, found?.GameObject.Name);
+            Assert.Same(found, leaf.GetComponent<Marker>()!.GetComponentInParent<Marker>(includeInactive));
+        }
+    }
+
     [Fact]
     public void FindObjectOfType_searches_the_loaded_scenes_and_survivors_for_active_objects()
     {

@@ -10,6 +10,7 @@ namespace Korvu.Engine.Objects;
 /// <see cref="Start"/> at the start of the next frame before any per-frame callback, then
 /// <see cref="Update"/>, <see cref="LateUpdate"/> and <see cref="FixedUpdate"/> each frame while active and enabled.
 /// <see cref="OnDestroy"/> runs at the end of the frame in which Destroy was called, only for components that woke.
+/// A component whose Awake throws is reported to the fault handler and gets no other callback but OnDestroy.
 /// Pause and quit reach every woken component of an active object, enabled or not.
 /// </summary>
 public abstract class Behaviour : Component
@@ -17,6 +18,9 @@ public abstract class Behaviour : Component
     private bool enabled = true;
 
     internal bool Awoken { get; set; }
+
+    /// <summary>Awake threw: the component stays out of the lifecycle except for OnDestroy.</summary>
+    internal bool AwakeFailed { get; set; }
 
     internal bool Started { get; set; }
 
@@ -112,6 +116,7 @@ public abstract class Behaviour : Component
     {
         base.ResetEngineState();
         Awoken = false;
+        AwakeFailed = false;
         Started = false;
         Live = false;
         ListSlots = 0;

@@ -24,8 +24,8 @@ public abstract class Component : Obj
     public T? GetComponentInChildren<T>(bool includeInactive = false)
         where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
 
-    public T? GetComponentInParent<T>()
-        where T : class => GameObject.GetComponentInParent<T>();
+    public T? GetComponentInParent<T>(bool includeInactive = false)
+        where T : class => GameObject.GetComponentInParent<T>(includeInactive);
 
     /// <summary>Called on a fresh copy made by Instantiate, before its creation callback, with the component it was copied from.</summary>
     /// <remarks>Fields are copied shallowly and references into the copied tree are remapped; a component that owns

@@ -206,10 +206,34 @@ public sealed class GameObject : Obj
         CollectInChildren(results, includeInactive);
     }
 
-    public T? GetComponentInParent<T>()
+    /// <summary>
+    /// The component of type T on this object, else on the nearest ancestor that has one. Only objects active in
+    /// their hierarchy are searched unless <paramref name="includeInactive"/> is set; whether a behaviour is enabled
+    /// does not matter. An inactive object is passed over while its active ancestors are still searched. Template
+    /// objects, which never count as active, are judged by their own active flags, as in <see cref="GetComponentInChildren{T}"/>.
+    /// </summary>
+    public T? GetComponentInParent<T>(bool includeInactive = false)
         where T : class
     {
-        for (var t = Transform; t is not null; t = t.Parent)
+        var from = Transform;
+        if (!includeInactive)
+        {
+            if (!IsTemplate && State == ObjState.Gone)
+            {
+                return null;
+            }
+
+            // Everything at or below the topmost inactive object is inactive in its hierarchy; start above it.
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                if (!t.GameObject.activeSelf)
+                {
+                    from = t.Parent;
+                }
+            }
+        }
+
+        for (var t = from; t is not null; t = t.Parent)
         {
             var found = t.GameObject.GetComponent<T>();
             if (found is not null)

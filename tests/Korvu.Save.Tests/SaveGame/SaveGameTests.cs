@@ -34,24 +34,30 @@ public sealed class SaveGameTests : IDisposable
     }
 
     [Fact]
-    public void Login_lower_cases_and_the_other_calls_match_exactly()
+    public void Every_call_finds_an_id_in_any_case_as_login_does()
     {
         using var logs = new LogCapture();
         var db = SG.Login("MiXeD");
         Assert.True(logs.Has(LogLevel.Info, "<color=green>Login thành công: mixed</color>"));
         Assert.Same(db, SG.Login("MIXED"));
         Assert.True(logs.Has(LogLevel.Info, "<color=green>Đã login trước đó rồi</color>"));
-        Assert.False(SG.IsLoggedIn("MiXeD"));
+        Assert.True(SG.IsLoggedIn("MiXeD"));
         Assert.True(SG.IsLoggedIn("mixed"));
+        Assert.Same(db, SG.GetDatabaseLoggedIn("MIXED"));
+
+        SG.SetDefaultDatabase("Mixed");
+        Assert.Same(db, SG.Default);
 
         SG.Logout("MiXeD");
-        Assert.True(logs.Has(LogLevel.Info, "Database chưa login nên không cần logout: MiXeD"));
-        Assert.False(db.IsDatabaseClosed);
-        SG.Logout("mixed");
+        Assert.True(logs.Has(LogLevel.Info, "<color=green>Logout thành công: mixed</color>"));
         Assert.True(db.IsDatabaseClosed);
+        Assert.False(SG.IsLoggedIn("mixed"));
         Assert.Null(SG.GetDatabaseLoggedIn("mixed"));
+        Assert.NotSame(db, SG.Default);
 
-        SG.SetDefaultDatabase("nobody");
+        SG.Logout("MIXED");
+        Assert.True(logs.Has(LogLevel.Info, "Database chưa login nên không cần logout: mixed"));
+        SG.SetDefaultDatabase("Nobody");
         Assert.True(logs.Has(LogLevel.Error, "Chưa login database với id này nên không thể set làm default: nobody"));
     }
 
