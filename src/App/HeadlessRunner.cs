@@ -6,7 +6,10 @@ using Korvu.Engine.Platform;
 
 namespace Korvu.App;
 
-/// <summary>Runs the game without a window: a fixed number of frames as fast as it goes, or paced to 60 Hz until it quits.</summary>
+/// <summary>
+/// Runs the game without a window: a fixed number of frames as fast as it goes, or paced to 60 Hz until it quits.
+/// SIGTERM, SIGHUP and SIGINT close it as a window close would, with the save flushes, and exit code 0.
+/// </summary>
 internal static class HeadlessRunner
 {
     private const float FrameDelta = 1f / 60f;
@@ -18,18 +21,8 @@ internal static class HeadlessRunner
             Log.Warning("--screenshot needs a window; a headless run draws nothing, so no PNG is written.");
         }
 
-        using var host = new HeadlessHost(new HeadlessOptions { Platform = platform, HookAssemblies = hookAssemblies, FrameDelta = FrameDelta });
-        try
-        {
-            host.Boot(scene);
-        }
-        catch (InvalidOperationException e)
-        {
-            Log.Error(e.Message);
-            return 1;
-        }
-
-        using var stop = new CancelOnCtrlC(host.Runtime);
+        using var host = new HeadlessHost(new HeadlessOptions { Platform = platform, HookAssemblies = hookAssemblies, FrameDelta = FrameDelta, CloseOnSignals = true });
+        host.Boot(scene);
         if (options.Frames is { } frames)
         {
             host.StepFrames(frames);
@@ -51,25 +44,5 @@ internal static class HeadlessRunner
 
         Log.Info($"Headless run ended after {host.Clock.FrameCount} frames.");
         return 0;
-    }
-
-    /// <summary>Ctrl+C asks the loop to quit, so quit callbacks run as for a window close.</summary>
-    private sealed class CancelOnCtrlC : IDisposable
-    {
-        private readonly Korvu.Engine.EngineRuntime runtime;
-
-        public CancelOnCtrlC(Korvu.Engine.EngineRuntime runtime)
-        {
-            this.runtime = runtime;
-            Console.CancelKeyPress += OnCancel;
-        }
-
-        public void Dispose() => Console.CancelKeyPress -= OnCancel;
-
-        private void OnCancel(object? sender, ConsoleCancelEventArgs e)
-        {
-            e.Cancel = true;
-            runtime.RequestQuit();
-        }
     }
 }

@@ -14,6 +14,12 @@ public static class Program
     /// <summary>Where the load hooks (scene registration, the scheduler's creation and the like) live.</summary>
     private static readonly Assembly[] GameAssemblies = [typeof(GameScenes).Assembly, typeof(KorvuRx).Assembly, typeof(Korvu.SaveGameSystem.SaveGame).Assembly, typeof(SceneTransitioner).Assembly];
 
+    /// <summary>The command line asked for something that cannot be done.</summary>
+    public const int ExitUsage = 2;
+
+    /// <summary>No display for the window.</summary>
+    public const int ExitNoDisplay = 3;
+
     public static int Main(string[] args)
     {
         AppOptions options;
@@ -25,7 +31,7 @@ public static class Program
         {
             Console.Error.WriteLine(e.Message);
             Console.Error.WriteLine(AppOptions.Usage);
-            return 2;
+            return ExitUsage;
         }
 
         if (options.Help)
@@ -34,9 +40,18 @@ public static class Program
             return 0;
         }
 
-        var platform = PlatformInfo.FromEnvironment(args, new SystemCalendarClock());
-        var scene = options.Scene ?? GameScenes.Boot;
-        return options.Headless ? HeadlessRunner.Run(options, platform, scene, GameAssemblies) : RunWindow(options, platform, scene);
+        try
+        {
+            var platform = PlatformInfo.FromEnvironment(args, new SystemCalendarClock());
+            var scene = options.Scene ?? GameScenes.Boot;
+            return options.Headless ? HeadlessRunner.Run(options, platform, scene, GameAssemblies) : RunWindow(options, platform, scene);
+        }
+        catch (StartupException e)
+        {
+            // A mistyped start (scene, data folder, screenshot path) is the user's to fix: one line, no trace.
+            Console.Error.WriteLine(e.Message);
+            return ExitUsage;
+        }
     }
 
     private static int RunWindow(AppOptions options, PlatformInfo platform, string scene)
@@ -55,7 +70,7 @@ public static class Program
         catch (DisplayUnavailableException e)
         {
             Console.Error.WriteLine(e.Message);
-            return 3;
+            return ExitNoDisplay;
         }
     }
 }

@@ -35,6 +35,9 @@ public sealed class WindowHostOptions
     /// <summary>Runs after the engine exists and before the first scene is built (register scenes and services here).</summary>
     public Action<EngineRuntime>? Setup { get; init; }
 
+    /// <summary>Close on SIGTERM, SIGHUP and SIGINT as on a window close, so the saves are flushed (see <see cref="Hosting.CloseSignals"/>).</summary>
+    public bool CloseOnSignals { get; init; } = true;
+
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 960;

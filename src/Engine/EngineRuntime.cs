@@ -54,6 +54,7 @@ public sealed class EngineRuntime : IDisposable
     private readonly IDisposable? logFile;
     private long registrationSeq;
     private volatile bool quitRequested;
+    private LoadHooks? loadHooks;
     private bool booted;
     private bool disposed;
     private UIRuntime? ui;
@@ -171,9 +172,10 @@ public sealed class EngineRuntime : IDisposable
     }
 
     /// <summary>
-    /// Application load: runs the load hooks, builds the first scene, raises its scene-loaded event, then the
-    /// after-first-scene hooks. Its first-frame callbacks run in the first <see cref="Step"/>.
+    /// Application load: runs the load hooks (see <see cref="Load"/>), builds the first scene, raises its
+    /// scene-loaded event, then the after-first-scene hooks. Its first-frame callbacks run in the first <see cref="Step"/>.
     /// </summary>
+    /// <exception cref="StartupException"><paramref name="firstScene"/> is not registered.</exception>
     public void Boot(string firstScene)
     {
         if (booted)
@@ -181,20 +183,45 @@ public sealed class EngineRuntime : IDisposable
             throw new InvalidOperationException("The engine was already booted.");
         }
 
+        Load();
+        RequireScene(firstScene);
         booted = true;
-        MainThreadId = Environment.CurrentManagedThreadId;
-        SyncContext.MainThreadId = MainThreadId;
-        var hooks = LoadHooks.Discover(hookAssemblies);
         using (new ContextScope(SyncContext))
         {
-            hooks.Run(LoadTime.ApplicationLoad, this);
-            if (!Scenes.IsRegistered(firstScene))
-            {
-                throw new InvalidOperationException($"The first scene '{firstScene}' is not registered; register it with SceneManager.Register before Boot.");
-            }
-
             Scenes.Perform(firstScene, LoadSceneMode.Single);
-            hooks.Run(LoadTime.AfterFirstSceneLoad, this);
+            loadHooks!.Run(LoadTime.AfterFirstSceneLoad, this);
+        }
+    }
+
+    /// <summary>
+    /// Runs the application-load hooks (scene registration and the like) once, on the calling thread, which becomes
+    /// the main thread. <see cref="Boot"/> does it when it was not done; a host calls it first to check the start
+    /// before it opens a window.
+    /// </summary>
+    public void Load()
+    {
+        if (loadHooks is not null)
+        {
+            return;
+        }
+
+        MainThreadId = Environment.CurrentManagedThreadId;
+        SyncContext.MainThreadId = MainThreadId;
+        loadHooks = LoadHooks.Discover(hookAssemblies);
+        using (new ContextScope(SyncContext))
+        {
+            loadHooks.Run(LoadTime.ApplicationLoad, this);
+        }
+    }
+
+    /// <summary>Throws a one-line, user-facing error when no scene is registered under <paramref name="name"/>.</summary>
+    /// <exception cref="StartupException">The scene is not registered.</exception>
+    public void RequireScene(string name)
+    {
+        if (!Scenes.IsRegistered(name))
+        {
+            var known = string.Join(", ", Scenes.Names.Order(StringComparer.Ordinal).Select(n => $"'{n}'"));
+            throw new StartupException($"There is no scene '{name}' (registered: {(known.Length == 0 ? "none" : known)}); register it with SceneManager.Register before Boot.");
         }
     }
 
@@ -283,7 +310,7 @@ public sealed class EngineRuntime : IDisposable
         }
     }
 
-    /// <summary>Asks the loop to quit at the start of the next frame, as a window close does.</summary>
+    /// <summary>Asks the loop to quit at the start of the next frame, as a window close does (pause(true), then quit). Safe from any thread.</summary>
     public void RequestQuit() => quitRequested = true;
 
     /// <summary>Ends the run now: quit callbacks (after pause(true) when not paused), then every object is destroyed.</summary>

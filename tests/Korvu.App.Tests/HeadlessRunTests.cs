@@ -19,7 +19,7 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new[] { "--headless", "--frames", "5", "--scene", "Nowhere" }, 1)]
+    [InlineData(new[] { "--headless", "--frames", "5", "--scene", "Nowhere" }, 2)]
     [InlineData(new[] { "--bogus" }, 2)]
     public void Failures_give_a_non_zero_exit_code(string[] args, int code)
     {

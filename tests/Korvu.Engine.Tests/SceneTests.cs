@@ -134,7 +134,7 @@ public sealed class SceneTests
     public void Booting_into_an_unregistered_scene_throws_with_the_fix()
     {
         using var host = new HeadlessHost();
-        var e = Assert.Throws<InvalidOperationException>(() => host.Boot("Nowhere"));
+        var e = Assert.Throws<StartupException>(() => host.Boot("Nowhere"));
         Assert.Contains("SceneManager.Register", e.Message);
     }
 

@@ -14,6 +14,7 @@ public sealed class HeadlessHost : IDisposable
     public const string DefaultSceneName = "Test";
 
     private readonly string? ownedDataFolder;
+    private readonly CloseSignals? signals;
 
     public HeadlessHost(HeadlessOptions? options = null)
     {
@@ -44,6 +45,7 @@ public sealed class HeadlessHost : IDisposable
             ContentRoot = options.ContentRoot,
             AudioDevice = options.AudioDevice,
         });
+        signals = options.CloseOnSignals ? new CloseSignals(Runtime.RequestQuit) : null;
     }
 
     public EngineRuntime Runtime { get; }
@@ -120,6 +122,9 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
+
+        // Only after the stop's flushes, so a signal during them still closes gently.
+        signals?.Dispose();
         if (ownedDataFolder is not null && Directory.Exists(ownedDataFolder))
         {
             try

@@ -22,5 +22,11 @@ public sealed class HeadlessOptions
     /// <summary>Where sound goes; silent when absent (a test may pass a device that records its calls).</summary>
     public IAudioDevice? AudioDevice { get; init; }
 
+    /// <summary>
+    /// Close on SIGTERM, SIGHUP and SIGINT as on a window close (see <see cref="CloseSignals"/>). Off by default:
+    /// a test host must not take the test process's signals; a run that stands for the game turns it on.
+    /// </summary>
+    public bool CloseOnSignals { get; init; }
+
     public DateTime CalendarStart { get; init; } = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
 }

@@ -1,3 +1,4 @@
+using Korvu.Engine.Hosting;
 using Korvu.Engine.Logging;
 using Korvu.Engine.Timing;
 
@@ -58,32 +59,64 @@ public sealed class PlatformInfo
         }
     }
 
-    /// <summary>From the process's command line and environment: the data folder (created if missing) and the device id kept in it.</summary>
+    /// <summary>
+    /// From the process's command line and environment: the data folder (created if missing) and the device id kept
+    /// in it. A folder asked for (<c>--data-dir</c>, <see cref="PlatformPaths.DataDirVariable"/>) must be usable; the
+    /// default one falls back, with a warning, to a private per-user folder under the temporary folder.
+    /// </summary>
+    /// <exception cref="StartupException">The folder asked for, or the default and its fallback, cannot be made or written.</exception>
     public static PlatformInfo FromEnvironment(string[] args, ICalendarClock calendar) =>
         FromEnvironment(args, calendar, Environment.GetEnvironmentVariable);
 
     /// <summary>As <see cref="FromEnvironment(string[], ICalendarClock)"/> with the environment lookup (and OS) passed in, for tests.</summary>
-    public static PlatformInfo FromEnvironment(IReadOnlyList<string> args, ICalendarClock calendar, Func<string, string?> environment, RuntimePlatform? platform = null)
+    public static PlatformInfo FromEnvironment(IReadOnlyList<string> args, ICalendarClock calendar, Func<string, string?> environment, RuntimePlatform? platform = null) =>
+        FromEnvironment(args, calendar, environment, platform, FolderAccess.ProblemWith);
+
+    /// <param name="access">Says why a folder cannot be used, or null (tests stand in for a folder that refuses writes).</param>
+    internal static PlatformInfo FromEnvironment(IReadOnlyList<string> args, ICalendarClock calendar, Func<string, string?> environment, RuntimePlatform? platform, Func<string, string?> access)
     {
         var os = platform ?? PlatformPaths.Current;
-        var folder = PlatformPaths.ResolveDataFolder(args, environment, os);
-        try
-        {
-            Directory.CreateDirectory(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            var fallback = Path.Combine(Path.GetTempPath(), PlatformPaths.AppFolder);
-            Log.Warning($"The data folder {folder} could not be created ({e.Message}); using {fallback} instead.");
-            folder = fallback;
-            Directory.CreateDirectory(folder);
-        }
-
+        var folder = ChooseDataFolder(args, environment, os, access);
         return new PlatformInfo
         {
             DataFolder = folder,
             DeviceId = DeviceIdentity.LoadOrCreate(folder, calendar),
             Os = os,
         };
+    }
+
+    private static string ChooseDataFolder(IReadOnlyList<string> args, Func<string, string?> environment, RuntimePlatform os, Func<string, string?> access)
+    {
+        (string Folder, string Source)? chosen;
+        try
+        {
+            chosen = PlatformPaths.ChosenDataFolder(args, environment);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new StartupException($"The data folder given by {PlatformPaths.DataDirOption} or {PlatformPaths.DataDirVariable} is not a valid path: {FolderAccess.Reason(e.Message)}.", e);
+        }
+
+        if (chosen is var (asked, source))
+        {
+            return access(asked) is { } problem
+                ? throw new StartupException($"The data folder {asked} (from {source}) cannot be used: {problem}.")
+                : asked;
+        }
+
+        var folder = PlatformPaths.DefaultDataFolder(environment, os);
+        if (access(folder) is not { } defaultProblem)
+        {
+            return folder;
+        }
+
+        var fallback = PrivateFolder.PathFor(environment, os);
+        if (PrivateFolder.ProblemWith(fallback, access) is { } fallbackProblem)
+        {
+            throw new StartupException($"The data folder {folder} cannot be used ({defaultProblem}), nor the private one {fallback} ({fallbackProblem}); choose one with {PlatformPaths.DataDirOption}.");
+        }
+
+        Log.Warning($"The data folder {folder} cannot be used ({defaultProblem}); using {fallback} instead.");
+        return fallback;
     }
 }

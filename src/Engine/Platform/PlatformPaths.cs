@@ -47,21 +47,26 @@ public static class PlatformPaths
 
     /// <summary>The data folder as an absolute path; the command line wins over the environment, which wins over the OS default.</summary>
     /// <param name="environment">Looks up an environment variable; null or empty means unset.</param>
-    public static string ResolveDataFolder(IReadOnlyList<string> args, Func<string, string?> environment, RuntimePlatform platform)
+    public static string ResolveDataFolder(IReadOnlyList<string> args, Func<string, string?> environment, RuntimePlatform platform) =>
+        ChosenDataFolder(args, environment)?.Folder ?? DefaultDataFolder(environment, platform);
+
+    /// <summary>The folder asked for with <c>--data-dir</c> or <see cref="DataDirVariable"/>, as an absolute path, and where it came from; null when neither is set.</summary>
+    public static (string Folder, string Source)? ChosenDataFolder(IReadOnlyList<string> args, Func<string, string?> environment)
     {
         var chosen = DataDirArgument(args);
+        var source = DataDirOption;
         if (string.IsNullOrWhiteSpace(chosen))
         {
             chosen = environment(DataDirVariable);
+            source = DataDirVariable;
         }
 
-        if (string.IsNullOrWhiteSpace(chosen))
-        {
-            chosen = Path.Combine(UserDataRoot(environment, platform), AppFolder);
-        }
-
-        return Path.GetFullPath(ExpandHome(chosen, environment));
+        return string.IsNullOrWhiteSpace(chosen) ? null : (Path.GetFullPath(ExpandHome(chosen, environment)), source);
     }
+
+    /// <summary>The user's data directory by OS convention followed by <see cref="AppFolder"/>.</summary>
+    public static string DefaultDataFolder(Func<string, string?> environment, RuntimePlatform platform) =>
+        Path.GetFullPath(Path.Combine(UserDataRoot(environment, platform), AppFolder));
 
     /// <summary>The user's data directory: $XDG_DATA_HOME or ~/.local/share, %APPDATA%, or ~/Library/Application Support.</summary>
     public static string UserDataRoot(Func<string, string?> environment, RuntimePlatform platform)

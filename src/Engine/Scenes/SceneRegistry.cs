@@ -44,6 +44,8 @@ internal sealed class SceneRegistry
 
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
+    public IEnumerable<string> Names => builders.Keys;
+
     public void RequestLoad(string name, LoadSceneMode mode)
     {
         if (!builders.ContainsKey(name))

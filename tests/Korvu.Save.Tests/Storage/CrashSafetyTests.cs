@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Korvu.Save.Tests.Security;
+using Korvu.Tests.Shared;
 using Korvu.SaveGameSystem;
 using Korvu.SaveGameSystem.StorageServices;
 
@@ -44,23 +45,10 @@ public sealed class CrashSafetyTests : IDisposable
         }
     }
 
-    // The dotnet host that runs these tests; the writer is a framework-dependent dll.
-    private static string DotnetHost()
-    {
-        var fromCli = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromCli) && File.Exists(fromCli))
-        {
-            return fromCli;
-        }
-
-        var self = Environment.ProcessPath;
-        return self != null && Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase) ? self : "dotnet";
-    }
-
     // Reads the writer's lines until the chosen point, then kills it; returns the last index it promised flushed.
     private async Task<int> RunUntilKilled(string writer, int run, int flushedLines, int progressLines, string context, CancellationToken overall)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(DotnetHost.Path)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
