@@ -1,19 +1,14 @@
-using System.Reflection;
 using Korvu.Engine.Hosting;
 using Korvu.Engine.Platform;
 using Korvu.Engine.Raylib;
 using Korvu.Engine.Timing;
 using Korvu.Game.Boot;
-using Korvu.RxSystem;
 
 namespace Korvu.App;
 
 /// <summary>Picks the host (window or headless) and runs the boot scene.</summary>
 public static class Program
 {
-    /// <summary>Where the load hooks (scene registration, the scheduler's creation and the like) live.</summary>
-    private static readonly Assembly[] GameAssemblies = [typeof(GameScenes).Assembly, typeof(KorvuRx).Assembly, typeof(Korvu.SaveGameSystem.SaveGame).Assembly, typeof(SceneTransitioner).Assembly];
-
     /// <summary>The command line asked for something that cannot be done.</summary>
     public const int ExitUsage = 2;
 
@@ -42,9 +37,9 @@ public static class Program
 
         try
         {
-            var platform = PlatformInfo.FromEnvironment(args, new SystemCalendarClock());
+            var platform = PlatformInfo.FromEnvironment(options.DataDir, GameIdentity.Value, new SystemCalendarClock());
             var scene = options.Scene ?? GameScenes.Boot;
-            return options.Headless ? HeadlessRunner.Run(options, platform, scene, GameAssemblies) : RunWindow(options, platform, scene);
+            return options.Headless ? HeadlessRunner.Run(options, platform, scene) : RunWindow(options, platform, scene);
         }
         catch (StartupException e)
         {
@@ -64,7 +59,8 @@ public static class Program
                 MaxFrames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
                 Platform = platform,
-                HookAssemblies = GameAssemblies,
+                HookAssemblies = GameAssemblies.All,
+                Title = GameIdentity.Value.Title,
             });
         }
         catch (DisplayUnavailableException e)

@@ -1,5 +1,6 @@
 using Korvu.Engine.Hosting;
 using Korvu.Engine.Input;
+using Korvu.Engine.Text;
 
 namespace Korvu.Engine.Raylib;
 
@@ -32,6 +33,8 @@ internal sealed class PendingWindow(int width, int height) : IPlatformBackend
     public void PollEvents(List<PlatformEvent> events, PointerState pointer) => window?.PollEvents(events, pointer);
 
     public void PollKeys(KeyboardState keys) => window?.PollKeys(keys);
+
+    public ITextMeasurer? TextMeasurer => window?.TextMeasurer;
 
     public void Render(EngineRuntime runtime) => window?.Render(runtime);
 

@@ -1,3 +1,5 @@
+using Korvu.Engine.Platform;
+
 namespace Korvu.Engine.Raylib;
 
 /// <summary>How the window opens.</summary>
@@ -7,7 +9,7 @@ public sealed class RaylibBackendOptions
 
     public int Height { get; init; } = 960;
 
-    public string Title { get; init; } = "Crowd Merge";
+    public string Title { get; init; } = AppIdentity.Default.Title;
 
     /// <summary>Frames per second EndDrawing waits for; 0 runs unthrottled (benchmarks).</summary>
     public int TargetFps { get; init; } = 60;

@@ -1,4 +1,3 @@
-using Korvu.Engine.Audio;
 using Korvu.Engine.Hosting;
 using Korvu.Engine.Logging;
 using Korvu.Engine.Platform;
@@ -6,13 +5,13 @@ using Korvu.Engine.Timing;
 
 namespace Korvu.Engine.Raylib;
 
-/// <summary>Runs the game in a window: the engine on a real clock with the raylib backend, until it quits, the window closes or a frame limit.</summary>
+/// <summary>Runs the game in a window: the <see cref="HostLoop"/> on a real clock with the raylib backend.</summary>
 public static class WindowHost
 {
-    public const int ExitOk = 0;
+    public const int ExitOk = HostLoop.ExitOk;
 
     /// <summary>The boot, a frame or the screenshot failed (logged).</summary>
-    public const int ExitFailed = 1;
+    public const int ExitFailed = HostLoop.ExitFailed;
 
     /// <returns><see cref="ExitOk"/> after a clean run (also one ended by a close signal), else <see cref="ExitFailed"/>.</returns>
     /// <exception cref="StartupException">The scene is unknown or the screenshot cannot be written; no window was opened.</exception>
@@ -23,85 +22,47 @@ public static class WindowHost
 
         // Before anything opens, so a mistyped start is one line whether there is a display or not.
         CheckScreenshotPath(options.ScreenshotPath);
-        var platform = options.Platform ?? PlatformInfo.FromEnvironment(Environment.GetCommandLineArgs(), new SystemCalendarClock());
+        var platform = options.Platform ?? PlatformInfo.FromEnvironment(null, AppIdentity.Default, new SystemCalendarClock());
         if (options.TargetFps is { } fps)
         {
             platform.TargetFrameRate = fps;
         }
 
         var window = new PendingWindow(options.Width, options.Height);
-        var runtime = new EngineRuntime(new EngineOptions
+        RaylibBackend? backend = null;
+        return HostLoop.Run(new HostLoopOptions
         {
+            SceneName = options.SceneName,
             Backend = window,
-            TimeSource = new StopwatchTimeSource(),
+            Clock = new StopwatchTimeSource(),
             Platform = platform,
+            MaxFrames = options.MaxFrames,
             HookAssemblies = options.HookAssemblies,
             ContentRoot = options.ContentRoot,
-            AudioDevice = options.AudioDevice ?? OpenAudio(),
-        });
-        var signals = options.CloseOnSignals ? new CloseSignals(runtime.RequestQuit) : null;
-        try
-        {
-            try
+            AudioDevice = options.AudioDevice ?? AudioDeviceChoice.Open(),
+            CloseOnSignals = options.CloseOnSignals,
+            Setup = options.Setup,
+            Opening = _ =>
             {
-                options.Setup?.Invoke(runtime);
-                runtime.Load();
-            }
-            catch (Exception e) when (e is not StartupException)
-            {
-                Log.Exception(e);
-                return ExitFailed;
-            }
-
-            runtime.RequireScene(options.SceneName);
-            var backend = window.Open(new RaylibBackendOptions
-            {
-                Width = options.Width,
-                Height = options.Height,
-                Title = options.Title,
-                TargetFps = platform.TargetFrameRate > 0 ? platform.TargetFrameRate : 60,
-            });
-            platform.RefreshRate = backend.RefreshRate;
-            return RunFrames(options, platform, runtime, backend);
-        }
-        finally
-        {
-            // Disposing the runtime closes the window and flushes the saves; signals stay handled until then.
-            runtime.Dispose();
-            signals?.Dispose();
-        }
-    }
-
-    private static int RunFrames(WindowHostOptions options, PlatformInfo platform, EngineRuntime runtime, RaylibBackend backend)
-    {
-        try
-        {
-            runtime.Boot(options.SceneName);
-            var frames = 0;
-            while (options.MaxFrames is not { } max || frames < max)
-            {
-                FollowTargetFps(platform, backend);
-                if (!runtime.Step())
+                backend = window.Open(new RaylibBackendOptions
                 {
-                    break;
-                }
-
-                frames++;
-            }
-
-            if (options.ScreenshotPath is { } path)
+                    Width = options.Width,
+                    Height = options.Height,
+                    Title = options.Title,
+                    TargetFps = platform.TargetFrameRate > 0 ? platform.TargetFrameRate : 60,
+                });
+                platform.RefreshRate = backend.RefreshRate;
+            },
+            BeforeFrame = _ => FollowTargetFps(platform, backend!),
+            Finished = (_, _) =>
             {
-                backend.SaveScreenshot(path);
-                Log.Info($"Saved a screenshot of frame {backend.FrameCount} to {Path.GetFullPath(path)}.");
-            }
-
-            return ExitOk;
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-            return ExitFailed;
-        }
+                if (options.ScreenshotPath is { } path)
+                {
+                    backend!.SaveScreenshot(path);
+                    Log.Info($"Saved a screenshot of frame {backend.FrameCount} to {Path.GetFullPath(path)}.");
+                }
+            },
+        });
     }
 
     private static void CheckScreenshotPath(string? path)
@@ -146,7 +107,4 @@ public static class WindowHost
             backend.TargetFps = wanted;
         }
     }
-
-    // Raylib's audio device is never opened where the probe finds none.
-    private static IAudioDevice OpenAudio() => AudioDeviceChoice.Open();
 }

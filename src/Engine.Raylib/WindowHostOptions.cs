@@ -42,5 +42,5 @@ public sealed class WindowHostOptions
 
     public int Height { get; init; } = 960;
 
-    public string Title { get; init; } = "Crowd Merge";
+    public string Title { get; init; } = AppIdentity.Default.Title;
 }

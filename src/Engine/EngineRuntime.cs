@@ -69,7 +69,7 @@ public sealed class EngineRuntime : IDisposable
 
         Clock = new FrameClock(options.TimeSource ?? new StopwatchTimeSource(), options.Calendar ?? new SystemCalendarClock());
         Backend = options.Backend ?? new NullBackend();
-        Platform = options.Platform ?? PlatformInfo.FromEnvironment(Environment.GetCommandLineArgs(), Clock.Calendar);
+        Platform = options.Platform ?? PlatformInfo.FromEnvironment(null, AppIdentity.Default, Clock.Calendar);
         Platform.RefreshRate = Backend.RefreshRate;
         hookAssemblies = options.HookAssemblies;
         MainThreadId = Environment.CurrentManagedThreadId;

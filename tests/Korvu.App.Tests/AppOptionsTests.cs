@@ -18,6 +18,12 @@ public sealed class AppOptionsTests
     }
 
     [Fact]
+    public void A_repeated_option_keeps_its_last_value()
+    {
+        Assert.Equal("/last", AppOptions.Parse(["--data-dir", "/first", "--data-dir=/last"]).DataDir);
+    }
+
+    [Fact]
     public void No_options_means_a_window_that_runs_until_closed()
     {
         var o = AppOptions.Parse([]);
@@ -33,6 +39,8 @@ public sealed class AppOptionsTests
     [InlineData(new[] { "--frames", "-5" }, "whole number above 0")]
     [InlineData(new[] { "--frames", "ten" }, "whole number above 0")]
     [InlineData(new[] { "--fullscreen" }, "Unknown option '--fullscreen'")]
+    [InlineData(new[] { "--data-dir" }, "--data-dir needs a value")]
+    [InlineData(new[] { "--data-dir", "--headless" }, "--data-dir needs a value")]
     public void Bad_command_lines_say_what_is_wrong(string[] args, string message)
     {
         var e = Assert.Throws<ArgumentException>(() => AppOptions.Parse(args));

@@ -21,7 +21,7 @@ public sealed class BootFlowTests
         using var host = new HeadlessHost(new HeadlessOptions
         {
             FrameDelta = Delta,
-            HookAssemblies = [typeof(GameScenes).Assembly, typeof(KorvuRx).Assembly, typeof(Korvu.SaveGameSystem.SaveGame).Assembly, typeof(SceneTransitioner).Assembly],
+            HookAssemblies = GameAssemblies.All,
         });
         host.Boot(GameScenes.Boot);
 

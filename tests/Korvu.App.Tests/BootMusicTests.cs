@@ -25,7 +25,7 @@ public sealed class BootMusicTests
             using (var host = new HeadlessHost(new HeadlessOptions
             {
                 FrameDelta = Delta,
-                HookAssemblies = [typeof(GameScenes).Assembly, typeof(KorvuRx).Assembly, typeof(SaveGame).Assembly, typeof(SceneTransitioner).Assembly],
+                HookAssemblies = GameAssemblies.All,
                 Platform = new PlatformInfo { DataFolder = dataFolder, DeviceId = "boot-music" },
             }))
             {

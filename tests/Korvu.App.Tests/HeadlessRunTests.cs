@@ -13,9 +13,12 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void A_headless_run_of_the_boot_scene_exits_cleanly()
+    public void A_headless_run_of_the_boot_scene_exits_cleanly_and_keeps_its_files_in_the_folder_it_was_given()
     {
-        Assert.Equal(0, Program.Main(["--headless", "--frames", "30", "--data-dir", dataDir]));
+        Assert.Equal(0, Program.Main(["--headless", "--frames", "30", "--data-dir=" + dataDir]));
+        Assert.True(File.Exists(Path.Combine(dataDir, "device.id")));
+        Assert.True(File.Exists(Path.Combine(dataDir, "logs", "korvu.log")));
+        Assert.True(Directory.Exists(Path.Combine(dataDir, "SaveGame", "FileSplit", "db.0")));
     }
 
     [Theory]

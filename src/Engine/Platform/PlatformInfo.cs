@@ -7,8 +7,6 @@ namespace Korvu.Engine.Platform;
 /// <summary>Facts about the device and where the application keeps its files.</summary>
 public sealed class PlatformInfo
 {
-    public const string DefaultApplicationId = "com.korvu.crowdmerge";
-
     /// <summary>How long a network probe answer is reused; game code may ask every frame.</summary>
     private const long ProbeCacheMilliseconds = 2000;
 
@@ -22,7 +20,7 @@ public sealed class PlatformInfo
     /// <summary>A random id made once per data folder and kept across runs.</summary>
     public required string DeviceId { get; init; }
 
-    public string ApplicationId { get; init; } = DefaultApplicationId;
+    public string ApplicationId { get; init; } = AppIdentity.Default.ApplicationId;
 
     public RuntimePlatform Os { get; init; } = PlatformPaths.Current;
 
@@ -60,37 +58,40 @@ public sealed class PlatformInfo
     }
 
     /// <summary>
-    /// From the process's command line and environment: the data folder (created if missing) and the device id kept
-    /// in it. A folder asked for (<c>--data-dir</c>, <see cref="PlatformPaths.DataDirVariable"/>) must be usable; the
-    /// default one falls back, with a warning, to a private per-user folder under the temporary folder.
+    /// The data folder (created if missing) and the device id kept in it. A folder asked for (<paramref name="dataDir"/>,
+    /// else <see cref="PlatformPaths.DataDirVariable"/>) must be usable; the default one, under the user's data directory,
+    /// falls back with a warning to a private per-user folder under the temporary folder.
     /// </summary>
+    /// <param name="dataDir">The folder given on the command line, or null.</param>
     /// <exception cref="StartupException">The folder asked for, or the default and its fallback, cannot be made or written.</exception>
-    public static PlatformInfo FromEnvironment(string[] args, ICalendarClock calendar) =>
-        FromEnvironment(args, calendar, Environment.GetEnvironmentVariable);
+    public static PlatformInfo FromEnvironment(string? dataDir, AppIdentity identity, ICalendarClock calendar) =>
+        FromEnvironment(dataDir, identity, calendar, Environment.GetEnvironmentVariable);
 
-    /// <summary>As <see cref="FromEnvironment(string[], ICalendarClock)"/> with the environment lookup (and OS) passed in, for tests.</summary>
-    public static PlatformInfo FromEnvironment(IReadOnlyList<string> args, ICalendarClock calendar, Func<string, string?> environment, RuntimePlatform? platform = null) =>
-        FromEnvironment(args, calendar, environment, platform, FolderAccess.ProblemWith);
+    /// <summary>As <see cref="FromEnvironment(string?, AppIdentity, ICalendarClock)"/> with the environment lookup (and OS) passed in, for tests.</summary>
+    public static PlatformInfo FromEnvironment(string? dataDir, AppIdentity identity, ICalendarClock calendar, Func<string, string?> environment, RuntimePlatform? platform = null) =>
+        FromEnvironment(dataDir, identity, calendar, environment, platform, FolderAccess.ProblemWith);
 
     /// <param name="access">Says why a folder cannot be used, or null (tests stand in for a folder that refuses writes).</param>
-    internal static PlatformInfo FromEnvironment(IReadOnlyList<string> args, ICalendarClock calendar, Func<string, string?> environment, RuntimePlatform? platform, Func<string, string?> access)
+    internal static PlatformInfo FromEnvironment(string? dataDir, AppIdentity identity, ICalendarClock calendar, Func<string, string?> environment, RuntimePlatform? platform, Func<string, string?> access)
     {
+        ArgumentNullException.ThrowIfNull(identity);
         var os = platform ?? PlatformPaths.Current;
-        var folder = ChooseDataFolder(args, environment, os, access);
+        var folder = ChooseDataFolder(dataDir, identity, environment, os, access);
         return new PlatformInfo
         {
             DataFolder = folder,
             DeviceId = DeviceIdentity.LoadOrCreate(folder, calendar),
+            ApplicationId = identity.ApplicationId,
             Os = os,
         };
     }
 
-    private static string ChooseDataFolder(IReadOnlyList<string> args, Func<string, string?> environment, RuntimePlatform os, Func<string, string?> access)
+    private static string ChooseDataFolder(string? dataDir, AppIdentity identity, Func<string, string?> environment, RuntimePlatform os, Func<string, string?> access)
     {
         (string Folder, string Source)? chosen;
         try
         {
-            chosen = PlatformPaths.ChosenDataFolder(args, environment);
+            chosen = PlatformPaths.ChosenDataFolder(dataDir, environment);
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
@@ -104,7 +105,7 @@ public sealed class PlatformInfo
                 : asked;
         }
 
-        var folder = PlatformPaths.DefaultDataFolder(environment, os);
+        var folder = PlatformPaths.DefaultDataFolder(environment, os, identity.FolderName);
         if (access(folder) is not { } defaultProblem)
         {
             return folder;

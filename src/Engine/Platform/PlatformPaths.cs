@@ -3,9 +3,9 @@ using System.Runtime.InteropServices;
 namespace Korvu.Engine.Platform;
 
 /// <summary>
-/// Where the data folder is: <c>--data-dir DIR</c> (or <c>--data-dir=DIR</c>) on the command line, else the
-/// <see cref="DataDirVariable"/> environment variable, else the user's data directory by OS convention
-/// followed by <see cref="AppFolder"/>. Pure: the command line and environment are passed in.
+/// Where the data folder is: the folder given on the command line (<see cref="DataDirOption"/>), else the
+/// <see cref="DataDirVariable"/> environment variable, else the user's data directory by OS convention followed by
+/// the application's folder. Pure: the option's value and the environment are passed in.
 /// </summary>
 public static class PlatformPaths
 {
@@ -13,47 +13,16 @@ public static class PlatformPaths
 
     public const string DataDirVariable = "KORVU_DATA_DIR";
 
-    /// <summary>The application's folder under the user's data directory.</summary>
-    public static readonly string AppFolder = Path.Combine("Korvu", "CrowdMerge");
-
     public static RuntimePlatform Current { get; } =
         OperatingSystem.IsWindows() ? RuntimePlatform.Windows
         : OperatingSystem.IsMacOS() ? RuntimePlatform.MacOS
         : OperatingSystem.IsLinux() || RuntimeInformation.IsOSPlatform(OSPlatform.FreeBSD) ? RuntimePlatform.Linux
         : RuntimePlatform.Other;
 
-    /// <summary>The value of the last <c>--data-dir</c> option, or null. A trailing option without a value is ignored.</summary>
-    public static string? DataDirArgument(IReadOnlyList<string> args)
+    /// <summary>The folder asked for with <see cref="DataDirOption"/> or <see cref="DataDirVariable"/>, as an absolute path, and where it came from; null when neither is set.</summary>
+    public static (string Folder, string Source)? ChosenDataFolder(string? dataDirOption, Func<string, string?> environment)
     {
-        string? found = null;
-        for (var i = 0; i < args.Count; i++)
-        {
-            var a = args[i];
-            if (a == DataDirOption)
-            {
-                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                {
-                    found = args[++i];
-                }
-            }
-            else if (a.StartsWith(DataDirOption + "=", StringComparison.Ordinal) && a.Length > DataDirOption.Length + 1)
-            {
-                found = a[(DataDirOption.Length + 1)..];
-            }
-        }
-
-        return found;
-    }
-
-    /// <summary>The data folder as an absolute path; the command line wins over the environment, which wins over the OS default.</summary>
-    /// <param name="environment">Looks up an environment variable; null or empty means unset.</param>
-    public static string ResolveDataFolder(IReadOnlyList<string> args, Func<string, string?> environment, RuntimePlatform platform) =>
-        ChosenDataFolder(args, environment)?.Folder ?? DefaultDataFolder(environment, platform);
-
-    /// <summary>The folder asked for with <c>--data-dir</c> or <see cref="DataDirVariable"/>, as an absolute path, and where it came from; null when neither is set.</summary>
-    public static (string Folder, string Source)? ChosenDataFolder(IReadOnlyList<string> args, Func<string, string?> environment)
-    {
-        var chosen = DataDirArgument(args);
+        var chosen = dataDirOption;
         var source = DataDirOption;
         if (string.IsNullOrWhiteSpace(chosen))
         {
@@ -64,9 +33,9 @@ public static class PlatformPaths
         return string.IsNullOrWhiteSpace(chosen) ? null : (Path.GetFullPath(ExpandHome(chosen, environment)), source);
     }
 
-    /// <summary>The user's data directory by OS convention followed by <see cref="AppFolder"/>.</summary>
-    public static string DefaultDataFolder(Func<string, string?> environment, RuntimePlatform platform) =>
-        Path.GetFullPath(Path.Combine(UserDataRoot(environment, platform), AppFolder));
+    /// <summary>The user's data directory by OS convention followed by <paramref name="folderName"/>.</summary>
+    public static string DefaultDataFolder(Func<string, string?> environment, RuntimePlatform platform, string folderName) =>
+        Path.GetFullPath(Path.Combine(UserDataRoot(environment, platform), folderName));
 
     /// <summary>The user's data directory: $XDG_DATA_HOME or ~/.local/share, %APPDATA%, or ~/Library/Application Support.</summary>
     public static string UserDataRoot(Func<string, string?> environment, RuntimePlatform platform)

@@ -16,7 +16,7 @@ public sealed class ApplicationTests
     {
         using var host = new HeadlessHost().Boot();
 
-        Assert.Equal("com.korvu.crowdmerge", Application.Identifier);
+        Assert.Equal(AppIdentity.Default.ApplicationId, Application.Identifier);
         Assert.Equal(host.Runtime.Platform.DataFolder, Application.DataPath);
         Assert.Equal(PlatformPaths.Current, Application.Platform);
         Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, Application.InternetReachability);

@@ -20,10 +20,10 @@ public sealed class DataFolderTests
         temp.Write("file", "not a folder");
         Directory.CreateDirectory(temp["readonly"]);
         var asked = temp[relative];
-        string[] args = how == "arg" ? ["--data-dir", asked] : [];
+        var option = how == "arg" ? asked : null;
         string? Environment(string name) => how == "env" && name == PlatformPaths.DataDirVariable ? asked : null;
 
-        var e = Assert.Throws<StartupException>(() => PlatformInfo.FromEnvironment(args, new ManualCalendarClock(), Environment, RuntimePlatform.Linux, ReadOnlyAt(temp["readonly"])));
+        var e = Assert.Throws<StartupException>(() => PlatformInfo.FromEnvironment(option, AppIdentity.Default, new ManualCalendarClock(), Environment, RuntimePlatform.Linux, ReadOnlyAt(temp["readonly"])));
 
         Assert.DoesNotContain('\n', e.Message);
         Assert.Contains(asked, e.Message);
@@ -42,8 +42,8 @@ public sealed class DataFolderTests
         var log = new MemoryLogSink();
         using var sink = Log.AddSink(log);
 
-        var info = PlatformInfo.FromEnvironment([], new ManualCalendarClock(), environment, RuntimePlatform.Linux);
-        var again = PlatformInfo.FromEnvironment([], new ManualCalendarClock(), environment, RuntimePlatform.Linux);
+        var info = PlatformInfo.FromEnvironment(null, AppIdentity.Default, new ManualCalendarClock(), environment, RuntimePlatform.Linux);
+        var again = PlatformInfo.FromEnvironment(null, AppIdentity.Default, new ManualCalendarClock(), environment, RuntimePlatform.Linux);
 
         Assert.Equal(temp.Path, Path.GetDirectoryName(info.DataFolder));
         Assert.StartsWith("korvu-", Path.GetFileName(info.DataFolder), StringComparison.Ordinal);
@@ -80,7 +80,7 @@ public sealed class DataFolderTests
                 break;
         }
 
-        var e = Assert.Throws<StartupException>(() => PlatformInfo.FromEnvironment([], new ManualCalendarClock(), environment, RuntimePlatform.Linux));
+        var e = Assert.Throws<StartupException>(() => PlatformInfo.FromEnvironment(null, AppIdentity.Default, new ManualCalendarClock(), environment, RuntimePlatform.Linux));
 
         Assert.DoesNotContain('\n', e.Message);
         Assert.Contains(fallback, e.Message);

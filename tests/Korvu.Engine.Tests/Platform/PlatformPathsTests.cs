@@ -4,25 +4,24 @@ namespace Korvu.Engine.Tests.Platform;
 
 public sealed class PlatformPathsTests
 {
-    [Theory]
-    [InlineData(RuntimePlatform.Linux, "", "HOME=/home/ana", "/home/ana/.local/share/Korvu/CrowdMerge")]
-    [InlineData(RuntimePlatform.Linux, "", "HOME=/home/ana;XDG_DATA_HOME=/xdg", "/xdg/Korvu/CrowdMerge")]
-    [InlineData(RuntimePlatform.Linux, "", "HOME=/home/ana;XDG_DATA_HOME=relative", "/home/ana/.local/share/Korvu/CrowdMerge")]
-    [InlineData(RuntimePlatform.Windows, "", "HOME=/home/ana;APPDATA=/roaming", "/roaming/Korvu/CrowdMerge")]
-    [InlineData(RuntimePlatform.MacOS, "", "HOME=/Users/ana", "/Users/ana/Library/Application Support/Korvu/CrowdMerge")]
-    [InlineData(RuntimePlatform.Linux, "", "HOME=/home/ana;KORVU_DATA_DIR=/from-env", "/from-env")]
-    [InlineData(RuntimePlatform.Linux, "--data-dir /from-cli", "HOME=/home/ana;KORVU_DATA_DIR=/from-env", "/from-cli")]
-    [InlineData(RuntimePlatform.Windows, "--headless --data-dir=/inline --frames 3", "APPDATA=/roaming", "/inline")]
-    [InlineData(RuntimePlatform.Linux, "--data-dir /first --data-dir /last", "HOME=/home/ana", "/last")]
-    [InlineData(RuntimePlatform.Linux, "--data-dir", "HOME=/home/ana;KORVU_DATA_DIR=/from-env", "/from-env")]
-    [InlineData(RuntimePlatform.Linux, "--data-dir --headless", "HOME=/home/ana", "/home/ana/.local/share/Korvu/CrowdMerge")]
-    [InlineData(RuntimePlatform.Linux, "--data-dir ~/saves", "HOME=/home/ana", "/home/ana/saves")]
-    public void Data_folder_follows_command_line_then_environment_then_os_convention(RuntimePlatform os, string args, string env, string expected)
-    {
-        var argList = args.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        var vars = env.Split(';').Select(kv => kv.Split('=', 2)).ToDictionary(kv => kv[0], kv => kv[1]);
+    private static readonly AppIdentity Game = new("com.example.game", Path.Combine("Maker", "Game"), "Game");
 
-        var folder = PlatformPaths.ResolveDataFolder(argList, name => vars.GetValueOrDefault(name), os);
+    [Theory]
+    [InlineData(RuntimePlatform.Linux, null, "HOME=/home/ana", "/home/ana/.local/share/Maker/Game")]
+    [InlineData(RuntimePlatform.Linux, null, "HOME=/home/ana;XDG_DATA_HOME=/xdg", "/xdg/Maker/Game")]
+    [InlineData(RuntimePlatform.Linux, null, "HOME=/home/ana;XDG_DATA_HOME=relative", "/home/ana/.local/share/Maker/Game")]
+    [InlineData(RuntimePlatform.Windows, null, "HOME=/home/ana;APPDATA=/roaming", "/roaming/Maker/Game")]
+    [InlineData(RuntimePlatform.MacOS, null, "HOME=/Users/ana", "/Users/ana/Library/Application Support/Maker/Game")]
+    [InlineData(RuntimePlatform.Linux, null, "HOME=/home/ana;KORVU_DATA_DIR=/from-env", "/from-env")]
+    [InlineData(RuntimePlatform.Linux, "/from-cli", "HOME=/home/ana;KORVU_DATA_DIR=/from-env", "/from-cli")]
+    [InlineData(RuntimePlatform.Linux, " ", "HOME=/home/ana;KORVU_DATA_DIR=/from-env", "/from-env")]
+    [InlineData(RuntimePlatform.Linux, "~/saves", "HOME=/home/ana", "/home/ana/saves")]
+    public void Data_folder_follows_the_option_then_environment_then_os_convention(RuntimePlatform os, string? option, string env, string expected)
+    {
+        var vars = env.Split(';').Select(kv => kv.Split('=', 2)).ToDictionary(kv => kv[0], kv => kv[1]);
+        string? Lookup(string name) => vars.GetValueOrDefault(name);
+
+        var folder = PlatformPaths.ChosenDataFolder(option, Lookup)?.Folder ?? PlatformPaths.DefaultDataFolder(Lookup, os, Game.FolderName);
 
         Assert.Equal(expected, folder);
     }
@@ -34,10 +33,10 @@ public sealed class PlatformPathsTests
         var dataDir = Path.Combine(temp.Path, "nested", "data");
         var calendar = new ManualCalendarClock();
 
-        var first = PlatformInfo.FromEnvironment(["--data-dir", dataDir], calendar, _ => null);
-        var second = PlatformInfo.FromEnvironment([], calendar, name => name == PlatformPaths.DataDirVariable ? dataDir : null);
+        var first = PlatformInfo.FromEnvironment(dataDir, Game, calendar, _ => null);
+        var second = PlatformInfo.FromEnvironment(null, Game, calendar, name => name == PlatformPaths.DataDirVariable ? dataDir : null);
         using var other = new TempFolder();
-        var elsewhere = PlatformInfo.FromEnvironment([$"--data-dir={other.Path}"], calendar, _ => null);
+        var elsewhere = PlatformInfo.FromEnvironment(other.Path, Game, calendar, _ => null);
 
         Assert.True(Directory.Exists(dataDir));
         Assert.Equal(dataDir, first.DataFolder);
@@ -45,7 +44,7 @@ public sealed class PlatformPathsTests
         Assert.Equal(first.DeviceId, File.ReadAllText(Path.Combine(dataDir, DeviceIdentity.FileName)));
         Assert.Equal(first.DeviceId, second.DeviceId);
         Assert.NotEqual(first.DeviceId, elsewhere.DeviceId);
-        Assert.Equal("com.korvu.crowdmerge", first.ApplicationId);
+        Assert.Equal("com.example.game", first.ApplicationId);
     }
 
     [Theory]
