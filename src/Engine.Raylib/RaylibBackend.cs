@@ -108,6 +108,7 @@ public sealed class RaylibBackend : IPlatformBackend
             ambientLocations[1] = plainShader.UniformLocation("ambient");
             ui = new UIRenderer(fonts);
             measurer = new RaylibTextMeasurer(fonts);
+            ClicksWithinAFrame = MouseButtonHook.TryInstall();
         }
         catch
         {
@@ -141,6 +142,12 @@ public sealed class RaylibBackend : IPlatformBackend
     /// <summary>Interface graphics drawn in the last frame.</summary>
     public int LastInterfaceDrawCount => ui.LastDrawnCount;
 
+    /// <summary>
+    /// True when the mouse button's events are counted as they arrive, so a click shorter than a frame still shows
+    /// (down and up in one frame); false when only raylib's per-frame state is read, which loses such clicks.
+    /// </summary>
+    public bool ClicksWithinAFrame { get; private set; }
+
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
 
@@ -170,10 +177,13 @@ public sealed class RaylibBackend : IPlatformBackend
             events.Add(nowFocused ? PlatformEvent.FocusGained : PlatformEvent.FocusLost);
         }
 
+        // Raylib's edges compare the state after this poll with the one after the last, so a press and release
+        // inside one poll leave none; the hook's counts keep them. Held is the state now either way.
+        var (presses, releases) = MouseButtonHook.Take();
         pointer.SetFrame(
-            IsMouseButtonPressed(MouseButton.Left),
+            IsMouseButtonPressed(MouseButton.Left) || presses > 0,
             IsMouseButtonDown(MouseButton.Left),
-            IsMouseButtonReleased(MouseButton.Left),
+            IsMouseButtonReleased(MouseButton.Left) || releases > 0,
             GetMousePosition());
     }
 
@@ -266,6 +276,7 @@ public sealed class RaylibBackend : IPlatformBackend
         }
 
         disposed = true;
+        MouseButtonHook.Uninstall();
         ReleaseGpu();
         CloseWindow();
         windowOpen = false;

@@ -30,4 +30,27 @@ public sealed class WindowInputTests(WindowFixture window)
         Assert.False(run.Runtime.Pointer.Held);
         Assert.False(run.Runtime.Pointer.Down);
     }
+
+    [SkippableFact]
+    public void A_click_whose_press_and_release_arrive_in_one_poll_is_one_frame_of_down_and_up()
+    {
+        Assert.True(window.Backend.ClicksWithinAFrame, "the mouse-button hook did not find the window's callbacks");
+        using var run = window.Start(_ => { });
+        Rl.SetMousePosition(200, 300);
+        DrawingTests.StepUntil(run, () => run.Runtime.Pointer.Position == new Vector2(200, 300));
+        Skip.IfNot(FakeMouse.ClickAtOnce(), "the X server has no test extension to send a click");
+
+        var frames = new List<(bool Down, bool Held, bool Up)>();
+        for (var i = 0; i < 10; i++)
+        {
+            run.Step();
+            var p = run.Runtime.Pointer;
+            frames.Add((p.Down, p.Held, p.Up));
+        }
+
+        Assert.Single(frames, f => f.Down);
+        Assert.Single(frames, f => f.Up);
+        Assert.Contains((true, false, true), frames);
+        Assert.DoesNotContain(frames, f => f.Held);
+    }
 }

@@ -117,6 +117,14 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Presses at <paramref name="at"/> and releases inside the next frame, as a click shorter than a frame.</summary>
+    public void QuickTap(Vector2 at)
+    {
+        Backend.PointerPress(at);
+        Backend.PointerRelease();
+        Step();
+    }
+
     public StepScript Script() => new(this);
 
     public void Dispose()

@@ -5,7 +5,9 @@ namespace Korvu.Engine.Hosting;
 
 /// <summary>
 /// The headless backend: draws nothing, and takes platform events and pointer input from the test that
-/// drives it. A press or release given between two frames shows in the next frame.
+/// drives it. A press or release given between two frames shows in the next frame; a press and a release given
+/// between the same two frames both show in it, in the order given (press then release: a click within the frame,
+/// not held; release then press while held: let go and pressed again, held).
 /// </summary>
 public sealed class NullBackend : IPlatformBackend
 {
@@ -14,6 +16,7 @@ public sealed class NullBackend : IPlatformBackend
     private bool held;
     private bool pressQueued;
     private bool releaseQueued;
+    private bool pressedLast;
     private Vector2 position;
 
     public int ScreenWidth { get; set; } = 540;
@@ -31,6 +34,7 @@ public sealed class NullBackend : IPlatformBackend
     {
         position = at;
         pressQueued = true;
+        pressedLast = true;
     }
 
     public void PointerMove(Vector2 to) => position = to;
@@ -38,6 +42,7 @@ public sealed class NullBackend : IPlatformBackend
     public void PointerRelease()
     {
         releaseQueued = true;
+        pressedLast = false;
     }
 
     public void PollEvents(List<PlatformEvent> events, PointerState pointer)
@@ -46,14 +51,9 @@ public sealed class NullBackend : IPlatformBackend
         queued.Clear();
         var down = pressQueued;
         var up = releaseQueued;
-        if (down)
+        if (down || up)
         {
-            held = true;
-        }
-
-        if (up)
-        {
-            held = false;
+            held = down && (!up || pressedLast);
         }
 
         pressQueued = releaseQueued = false;

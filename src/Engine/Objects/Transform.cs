@@ -266,7 +266,7 @@ public sealed class Transform : Component
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
-    private static Quaternion FromEuler(Vector3 degrees)
+    internal static Quaternion FromEuler(Vector3 degrees)
     {
         const float k = MathF.PI / 180f;
         return Quaternion.CreateFromYawPitchRoll(degrees.Y * k, degrees.X * k, degrees.Z * k);

@@ -21,4 +21,10 @@ public enum Ease
     InOutBounce,
     InElastic,
     OutElastic,
+
+    /// <summary>
+    /// Linear sweeps that flash between the end and the start: with its amplitude as the number of flashes (0 or 1:
+    /// one sweep, the same as <see cref="Linear"/>) and its period as their power. See <see cref="Easing.Evaluate(Ease, float, float, float)"/>.
+    /// </summary>
+    Flash,
 }

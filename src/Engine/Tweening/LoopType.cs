@@ -8,4 +8,10 @@ public enum LoopType
 
     /// <summary>Plays backwards on every other cycle.</summary>
     Yoyo,
+
+    /// <summary>
+    /// Starts each cycle where the last one ended and adds the same change again: a move by 2 ends its third cycle
+    /// 6 away, a turn keeps turning. Value and transform tweens only; a sequence cannot loop this way.
+    /// </summary>
+    Incremental,
 }

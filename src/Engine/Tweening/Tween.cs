@@ -42,6 +42,12 @@ public abstract class Tween
 
     public Ease Ease { get; private set; } = Easing.Default;
 
+    /// <summary>The ease's amplitude (overshoot of back eases, number of flashes of <see cref="Ease.Flash"/>); 0 is its standard.</summary>
+    public float EaseAmplitude { get; private set; }
+
+    /// <summary>The ease's period (power of <see cref="Ease.Flash"/>); 0 is its standard.</summary>
+    public float EasePeriod { get; private set; }
+
     /// <summary>A curve used instead of <see cref="Ease"/>, evaluated over 0..1, when set.</summary>
     public AnimationCurve? EaseCurve { get; private set; }
 
@@ -77,6 +83,9 @@ public abstract class Tween
 
     internal bool Started { get; private set; }
 
+    /// <summary>Cycles before the one being applied that add to it: the cycle index under incremental loops, else 0.</summary>
+    private protected int AddedCycles { get; private set; }
+
     public Tween SetDelay(float seconds)
     {
         if (!float.IsFinite(seconds) || seconds < 0)
@@ -97,15 +106,30 @@ public abstract class Tween
             throw new ArgumentOutOfRangeException(nameof(count), count, "Loops must be at least 1, or -1 for forever.");
         }
 
+        if (type == LoopType.Incremental && this is Sequence)
+        {
+            throw new InvalidOperationException("A sequence loops by Restart or Yoyo; give Incremental loops to the tweens inside it.");
+        }
+
         RequireUnplaced();
         Loops = count;
         LoopType = type;
         return this;
     }
 
-    public Tween SetEase(Ease ease)
+    public Tween SetEase(Ease ease) => SetEase(ease, 0f, 0f);
+
+    /// <summary>Eases with parameters (see <see cref="Easing.Evaluate(Ease, float, float, float)"/>); 0 keeps the standard value.</summary>
+    public Tween SetEase(Ease ease, float amplitude, float period = 0f)
     {
+        if (!float.IsFinite(amplitude) || !float.IsFinite(period))
+        {
+            throw new ArgumentOutOfRangeException(nameof(amplitude), "Ease parameters must be finite.");
+        }
+
         Ease = ease;
+        EaseAmplitude = amplitude;
+        EasePeriod = period;
         EaseCurve = null;
         return this;
     }
@@ -261,7 +285,7 @@ public abstract class Tween
     {
     }
 
-    /// <summary>Applies progress 0..1 of one cycle (eased inside).</summary>
+    /// <summary>Applies progress 0..1 of one cycle (eased inside), on top of <see cref="AddedCycles"/> whole changes.</summary>
     private protected abstract void Apply(double progress);
 
     /// <summary>A restart loop jumps back: sequences rewind their callbacks.</summary>
@@ -270,7 +294,7 @@ public abstract class Tween
     }
 
     private protected double EaseOf(double t) =>
-        EaseCurve is { } curve ? curve.Evaluate((float)t) : Ease == Ease.Linear ? t : Easing.Evaluate(Ease, (float)t);
+        EaseCurve is { } curve ? curve.Evaluate((float)t) : Ease == Ease.Linear ? t : Easing.Evaluate(Ease, (float)t, EaseAmplitude, EasePeriod);
 
     private protected void RequireUnplaced()
     {
@@ -291,7 +315,7 @@ public abstract class Tween
         if (Loops < 0)
         {
             // Forever has no end; stop at the end of the current cycle's direction.
-            Apply(CycleProgress(Math.Max(lastLoop, 0), 1d));
+            ApplyCycle(Math.Max(lastLoop, 0), 1d);
             onComplete?.Invoke();
         }
         else
@@ -307,7 +331,7 @@ public abstract class Tween
         var d = (double)Duration;
         if (d <= 0)
         {
-            Apply(CycleProgress(Loops < 0 ? 0 : Loops - 1, 1d));
+            ApplyCycle(Loops < 0 ? 0 : Loops - 1, 1d);
             return;
         }
 
@@ -322,7 +346,7 @@ public abstract class Tween
         if (lastLoop >= 0 && loop > lastLoop)
         {
             // Close the cycle that ended inside this step, so its end values and callbacks land.
-            Apply(CycleProgress(lastLoop, 1d));
+            ApplyCycle(lastLoop, 1d);
             if (LoopType == LoopType.Restart)
             {
                 OnRestartCycle();
@@ -330,12 +354,13 @@ public abstract class Tween
         }
 
         lastLoop = loop;
-        Apply(CycleProgress(loop, local / d));
+        ApplyCycle(loop, local / d);
     }
 
-    private double CycleProgress(int loop, double t)
+    private void ApplyCycle(int loop, double t)
     {
         var p = Math.Clamp(t, 0d, 1d);
-        return LoopType == LoopType.Yoyo && (loop & 1) == 1 ? 1d - p : p;
+        AddedCycles = LoopType == LoopType.Incremental ? loop : 0;
+        Apply(LoopType == LoopType.Yoyo && (loop & 1) == 1 ? 1d - p : p);
     }
 }

@@ -62,6 +62,60 @@ public sealed class TweenSystem : IFrameSystem
 
     public Tween RotateLocal(Transform transform, Quaternion to, float duration) => Of(TweenKind.LocalRotation, transform, PropertyTween.Pack(to), duration);
 
+    /// <summary>Turns a transform's world rotation to Euler degrees (pitch X, yaw Y, roll Z) along the shortest arc.</summary>
+    public Tween Rotate(Transform transform, Vector3 toEulerDegrees, float duration) => Rotate(transform, Transform.FromEuler(toEulerDegrees), duration);
+
+    /// <summary>Turns a transform's local rotation to Euler degrees along the shortest arc.</summary>
+    public Tween RotateLocal(Transform transform, Vector3 toEulerDegrees, float duration) =>
+        RotateLocal(transform, Transform.FromEuler(toEulerDegrees), duration);
+
+    /// <summary>
+    /// Turns a transform by Euler degrees about its own axes, added to the local rotation it starts from. The angles
+    /// are interpolated, not the rotations, so a turn by 720 degrees spins twice instead of standing still; with
+    /// incremental loops it keeps spinning.
+    /// </summary>
+    public Tween RotateBy(Transform transform, Vector3 byEulerDegrees, float duration) =>
+        Of(TweenKind.LocalRotateBy, transform, new Vector4(byEulerDegrees, 0), duration);
+
+    /// <summary>Turns a transform's world rotation until its forward (+Z) faces <paramref name="point"/>, as seen when it starts.</summary>
+    public Tween LookAt(Transform transform, Vector3 point, float duration, Vector3? up = null)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        var t = new PropertyTween(this, TweenKind.LookAt, new Vector4(point, 0), duration) { Transform = transform, Up = up ?? Vector3.UnitY };
+        t.SetTarget(transform);
+        return Add(t);
+    }
+
+    /// <summary>Moves only the world X of a transform; the other axes stay free for other tweens or code.</summary>
+    public Tween MoveX(Transform transform, float to, float duration) => Of(TweenKind.PositionAxis, transform, new Vector4(to, 0, 0, 0), duration, 0);
+
+    public Tween MoveY(Transform transform, float to, float duration) => Of(TweenKind.PositionAxis, transform, new Vector4(to, 0, 0, 0), duration, 1);
+
+    public Tween MoveZ(Transform transform, float to, float duration) => Of(TweenKind.PositionAxis, transform, new Vector4(to, 0, 0, 0), duration, 2);
+
+    /// <summary>Moves only the local X of a transform.</summary>
+    public Tween MoveLocalX(Transform transform, float to, float duration) => Of(TweenKind.LocalPositionAxis, transform, new Vector4(to, 0, 0, 0), duration, 0);
+
+    public Tween MoveLocalY(Transform transform, float to, float duration) => Of(TweenKind.LocalPositionAxis, transform, new Vector4(to, 0, 0, 0), duration, 1);
+
+    public Tween MoveLocalZ(Transform transform, float to, float duration) => Of(TweenKind.LocalPositionAxis, transform, new Vector4(to, 0, 0, 0), duration, 2);
+
+    /// <summary>Scales only the local X of a transform.</summary>
+    public Tween ScaleX(Transform transform, float to, float duration) => Of(TweenKind.LocalScaleAxis, transform, new Vector4(to, 0, 0, 0), duration, 0);
+
+    public Tween ScaleY(Transform transform, float to, float duration) => Of(TweenKind.LocalScaleAxis, transform, new Vector4(to, 0, 0, 0), duration, 1);
+
+    public Tween ScaleZ(Transform transform, float to, float duration) => Of(TweenKind.LocalScaleAxis, transform, new Vector4(to, 0, 0, 0), duration, 2);
+
+    /// <summary>
+    /// Jumps a transform's world position to <paramref name="to"/>: <paramref name="jumps"/> arcs of height
+    /// <paramref name="power"/> (world units along +Y; negative dips) over the straight line there.
+    /// </summary>
+    public Tween Jump(Transform transform, Vector3 to, float power, int jumps, float duration) => AddJump(transform, to, power, jumps, duration, local: false);
+
+    /// <summary>Jumps a transform's local position, the arcs along its parent's +Y.</summary>
+    public Tween JumpLocal(Transform transform, Vector3 to, float power, int jumps, float duration) => AddJump(transform, to, power, jumps, duration, local: true);
+
     /// <summary>Fades an alpha; an engine object as target is killed with it.</summary>
     public Tween Fade(IFadeTarget target, float to, float duration)
     {
@@ -173,10 +227,18 @@ public sealed class TweenSystem : IFrameSystem
     private static T NotNull<T>(T value)
         where T : class => value ?? throw new ArgumentNullException(nameof(value));
 
-    private Tween Of(TweenKind kind, Transform transform, Vector4 to, float duration)
+    private Tween Of(TweenKind kind, Transform transform, Vector4 to, float duration, int axis = 0)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        var t = new PropertyTween(this, kind, to, duration) { Transform = transform };
+        var t = new PropertyTween(this, kind, to, duration) { Transform = transform, Axis = axis };
+        t.SetTarget(transform);
+        return Add(t);
+    }
+
+    private Tween AddJump(Transform transform, Vector3 to, float power, int jumps, float duration, bool local)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        var t = new JumpTween(this, transform, to, power, jumps, duration, local);
         t.SetTarget(transform);
         return Add(t);
     }

@@ -38,6 +38,9 @@ public sealed class UIRuntime : IFrameSystem
     /// <summary>True when a graphic that takes the pointer is under it now.</summary>
     public bool IsPointerOverUI => Raycast(PointerPosition) is not null;
 
+    /// <summary>How many graphics that take the pointer are under it now; 0 over bare screen.</summary>
+    public int PointerOverUICount => RaycastCount(PointerPosition);
+
     internal EngineRuntime Runtime { get; }
 
     /// <summary>Fills <paramref name="into"/> (cleared first) with every drawn graphic, back to front.</summary>
@@ -89,6 +92,25 @@ public sealed class UIRuntime : IFrameSystem
         }
     }
 
+    /// <summary>
+    /// How many graphics take the pointer at <paramref name="referenceScreenPoint"/>: the ones <see cref="RaycastAll"/>
+    /// would list (raycast targets not under a group that lets the pointer through), counted without a list.
+    /// </summary>
+    public int RaycastCount(Vector2 referenceScreenPoint)
+    {
+        Collect();
+        var n = 0;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            if (Hits(entries[i], referenceScreenPoint))
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
     /// <summary>A window point (what the pointer reports) in reference pixels.</summary>
     public Vector2 ToReference(Vector2 windowPoint) =>
         ReferenceResolution.FromWindow(windowPoint, Runtime.Backend.ScreenWidth, Runtime.Backend.ScreenHeight);
@@ -121,7 +143,8 @@ public sealed class UIRuntime : IFrameSystem
             Drag();
         }
 
-        if (data.IsPressed && (pointer.Up || !pointer.Held))
+        // Up while still held is a release followed by a new press, already closed above.
+        if (data.IsPressed && !pointer.Held)
         {
             Release();
         }

@@ -14,6 +14,9 @@ public static class UISystem
     /// <summary>True when a graphic that takes the pointer is under it now.</summary>
     public static bool IsPointerOverUI => Instance.IsPointerOverUI;
 
+    /// <inheritdoc cref="UIRuntime.PointerOverUICount"/>
+    public static int PointerOverUICount => Instance.PointerOverUICount;
+
     /// <summary>The pointer's position now, in reference screen pixels.</summary>
     public static Vector2 PointerPosition => Instance.PointerPosition;
 
@@ -22,6 +25,9 @@ public static class UISystem
 
     /// <inheritdoc cref="UIRuntime.Raycast"/>
     public static Graphic? Raycast(Vector2 referenceScreenPoint) => Instance.Raycast(referenceScreenPoint);
+
+    /// <inheritdoc cref="UIRuntime.RaycastCount"/>
+    public static int RaycastCount(Vector2 referenceScreenPoint) => Instance.RaycastCount(referenceScreenPoint);
 
     /// <inheritdoc cref="UIRuntime.RaycastAll"/>
     public static void RaycastAll(Vector2 referenceScreenPoint, List<Graphic> results) => Instance.RaycastAll(referenceScreenPoint, results);

@@ -45,4 +45,28 @@ public sealed class TweenAllocationTests
         Assert.Equal(0, allocated);
         Assert.Equal(1000, tweens.ActiveCount);
     }
+
+    [Fact]
+    public void Jumps_single_axis_moves_spins_and_incremental_loops_allocate_nothing_in_steady_frames()
+    {
+        using var host = new HeadlessHost().Boot();
+        var tweens = host.Runtime.Tweens;
+        for (var i = 0; i < 100; i++)
+        {
+            var t = new GameObject($"T{i}").Transform;
+            tweens.JumpLocal(t, new Vector3(i, 0, 1), 2f, 3, 0.6f).SetLoops(-1, LoopType.Incremental).SetEase(Ease.Flash, 3f, 0.5f);
+            tweens.RotateBy(t, new Vector3(0, 360, 0), 0.9f).SetLoops(-1, LoopType.Incremental).SetClock(TweenClock.Fixed);
+            tweens.Rotate(t, new Vector3(0, 0, 90), 0.4f).SetLoops(-1, LoopType.Incremental);
+            tweens.ScaleX(t, 2f, 0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InBack);
+            tweens.MoveX(t, 3f, 0.7f).SetLoops(-1, LoopType.Yoyo);
+            tweens.LookAt(t, new Vector3(5, 0, i), 0.3f).SetLoops(-1, LoopType.Yoyo);
+        }
+
+        host.StepFrames(100);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepFrames(300);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(600, tweens.ActiveCount);
+    }
 }

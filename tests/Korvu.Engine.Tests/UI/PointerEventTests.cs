@@ -55,6 +55,26 @@ public sealed class PointerEventTests
     }
 
     [Fact]
+    public void A_release_and_a_new_press_in_one_frame_click_once_and_keep_the_new_press()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        host.Boot(_ => Build(log));
+        UiFixture.Press(host, OnChild);
+        host.Step();
+
+        host.Backend.PointerRelease();
+        UiFixture.Press(host, OnChild);
+        host.Step();
+        Assert.Equal(["Panel.Down", "Panel.Up", "Panel.Click", "Panel.Down"], log);
+        Assert.True(UISystem.Instance.PointerData.IsPressed);
+
+        host.Backend.PointerRelease();
+        host.Step();
+        Assert.Equal(["Panel.Down", "Panel.Up", "Panel.Click", "Panel.Down", "Panel.Up", "Panel.Click"], log);
+    }
+
+    [Fact]
     public void A_drag_begins_past_the_threshold_moves_and_ends_and_still_clicks_its_own_object()
     {
         using var host = new HeadlessHost();

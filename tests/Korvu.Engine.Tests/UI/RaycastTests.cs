@@ -99,4 +99,38 @@ public sealed class RaycastTests
         host.Step();
         Assert.False(UISystem.IsPointerOverUI);
     }
+
+    [Fact]
+    public void The_raycast_count_counts_every_stacked_graphic_that_takes_the_pointer_and_0_over_bare_screen()
+    {
+        using var host = new HeadlessHost();
+        host.Boot(_ =>
+        {
+            var canvas = UiFixture.Canvas("c");
+            var panel = UiFixture.Box("Panel", canvas, 0, 0, 400, 400);
+            UiFixture.Box("Card", panel, 50, 50, 200, 200);
+            var through = UiFixture.Box("Glass", panel, 50, 50, 200, 200);
+            through.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+            UiFixture.Box("Label", panel, 50, 50, 200, 200).RaycastTarget = false;
+            UiFixture.Box("Popup", UiFixture.Canvas("front", order: 5), 100, 100, 100, 100);
+        });
+
+        // (reference point, graphics that take the pointer there)
+        (Vector2 At, int Count)[] cases = [(new(150, 150), 3), (new(60, 60), 2), (new(350, 350), 1), (new(700, 1500), 0)];
+        foreach (var (at, count) in cases)
+        {
+            Assert.Equal(count, UISystem.RaycastCount(at));
+            var all = new List<Graphic>();
+            UISystem.RaycastAll(at, all);
+            Assert.Equal(all.Count, count);
+        }
+
+        host.Backend.PointerMove(UiFixture.ToWindow(host, new Vector2(150, 150)));
+        host.Step();
+        Assert.Equal(3, UISystem.PointerOverUICount);
+        host.Backend.PointerMove(UiFixture.ToWindow(host, new Vector2(700, 1500)));
+        host.Step();
+        Assert.Equal(0, UISystem.PointerOverUICount);
+        Assert.False(UISystem.IsPointerOverUI);
+    }
 }
