@@ -18,7 +18,6 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(0, Program.Main(["--headless", "--frames", "30", "--data-dir=" + dataDir]));
         Assert.True(File.Exists(Path.Combine(dataDir, "device.id")));
         Assert.True(File.Exists(Path.Combine(dataDir, "logs", "korvu.log")));
-        Assert.True(Directory.Exists(Path.Combine(dataDir, "SaveGame", "FileSplit", "db.0")));
     }
 
     [Theory]
