@@ -4,6 +4,7 @@ using Korvu.Engine.Hosting;
 using Korvu.Engine.Input;
 using Korvu.Engine.Logging;
 using Korvu.Engine.Objects;
+using Korvu.Engine.Physics;
 using Korvu.Engine.Platform;
 using Korvu.Engine.Rendering;
 using Korvu.Engine.Resources;
@@ -84,6 +85,8 @@ public sealed class EngineRuntime : IDisposable
         Tweens = new TweenSystem(Clock);
         AddLateSystem(Tweens);
         AddFixedSystem(Tweens);
+        Physics = new PhysicsWorld(this);
+        AddFixedSystem(Physics);
         logFile = options.LogToFile ? LogFile.Attach(Platform.DataFolder, Clock.Calendar) : null;
         current = this;
     }
@@ -119,6 +122,9 @@ public sealed class EngineRuntime : IDisposable
 
     /// <summary>The running tweens and sequences.</summary>
     public TweenSystem Tweens { get; }
+
+    /// <summary>Colliders, bodies, trigger contacts and queries; stepped after each fixed step's callbacks and fixed-clock tweens.</summary>
+    public PhysicsWorld Physics { get; }
 
     public MainThreadContext SyncContext { get; }
 

@@ -82,6 +82,7 @@ internal static class Cloner
             copy.SetActive(false);
         }
 
+        copy.Layer = source.Layer;
         map[source] = copy;
         map[source.Transform] = copy.Transform;
         copy.Transform.CopyPoseFrom(source.Transform);

@@ -11,6 +11,7 @@ public sealed class GameObject : Obj
 {
     private readonly List<Component> components = [];
     private bool activeSelf = true;
+    private int layer;
 
     /// <summary>A new active object at the root of the active scene, or under <paramref name="parent"/>.</summary>
     public GameObject(string name = "GameObject", Transform? parent = null)
@@ -62,6 +63,13 @@ public sealed class GameObject : Obj
     public bool IsTemplate { get; internal set; }
 
     public bool ActiveSelf => activeSelf;
+
+    /// <summary>The object's layer, 0 to 31: colliders take it for layer masks and the layer collision matrix.</summary>
+    public int Layer
+    {
+        get => layer;
+        set => layer = (uint)value <= 31 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Layers are numbered 0 to 31.");
+    }
 
     /// <summary>Active itself and under active parents, and in a scene.</summary>
     public bool ActiveInHierarchy
