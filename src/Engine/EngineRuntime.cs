@@ -1,5 +1,6 @@
 using System.Reflection;
 using Korvu.Engine.Audio;
+using Korvu.Engine.Effects;
 using Korvu.Engine.Hosting;
 using Korvu.Engine.Input;
 using Korvu.Engine.Logging;
@@ -27,7 +28,7 @@ namespace Korvu.Engine;
 /// <item>per-frame callbacks, by execution order then registration;</item>
 /// <item>the main-thread synchronization context (code after <c>await</c>);</item>
 /// <item>routines whose waiting step is over;</item>
-/// <item>late per-frame callbacks, then the late systems (tweens);</item>
+/// <item>late per-frame callbacks, then the late systems (tweens, then particle effects);</item>
 /// <item>end-of-frame waits;</item>
 /// <item>deferred destroys, then pending scene loads;</item>
 /// <item>render.</item>
@@ -84,6 +85,8 @@ public sealed class EngineRuntime : IDisposable
         Tweens = new TweenSystem(Clock);
         AddLateSystem(Tweens);
         AddFixedSystem(Tweens);
+        Effects = new EffectWorld();
+        AddLateSystem(Effects);
         logFile = options.LogToFile ? LogFile.Attach(Platform.DataFolder, Clock.Calendar) : null;
         current = this;
     }
@@ -119,6 +122,9 @@ public sealed class EngineRuntime : IDisposable
 
     /// <summary>The running tweens and sequences.</summary>
     public TweenSystem Tweens { get; }
+
+    /// <summary>The particle effects: simulated after the tweens, drawn by the backend.</summary>
+    public EffectWorld Effects { get; }
 
     public MainThreadContext SyncContext { get; }
 
