@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvu.Engine.Effects;
 using Korvu.Engine.Hosting;
 using Korvu.Engine.Input;
 using Korvu.Engine.Logging;
@@ -17,7 +18,8 @@ namespace Korvu.Engine.Raylib;
 /// <summary>
 /// The window backend: a portrait window whose 9:16 view is letterboxed when the window's shape differs.
 /// A frame clears the view, draws the world of the runtime's <see cref="RenderWorld"/> with its main camera
-/// (renderers grouped by mesh: one instanced call for a crowd, single draws for a few), then the interface's
+/// (renderers grouped by mesh: one instanced call for a crowd, single draws for a few; then the particles of the
+/// run's effects in one instanced call), then the interface's
 /// draw list. While the window is open its text measurer is the one labels lay out with. Raylib is one window
 /// per process, so only one backend may be open at a time.
 /// Steady-state frames allocate nothing.
@@ -39,6 +41,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly List<MeshBatch> batches = [];
     private readonly UIFontCache fonts = new();
     private readonly UIRenderer ui;
+    private readonly ParticleRenderer particles;
     private readonly RaylibTextMeasurer measurer;
     private EngineRuntime? lastRuntime;
     private Rect view;
@@ -107,6 +110,7 @@ public sealed class RaylibBackend : IPlatformBackend
             ambientLocations[0] = instancedShader.UniformLocation("ambient");
             ambientLocations[1] = plainShader.UniformLocation("ambient");
             ui = new UIRenderer(fonts);
+            particles = new ParticleRenderer();
             measurer = new RaylibTextMeasurer(fonts);
             ClicksWithinAFrame = MouseButtonHook.TryInstall();
         }
@@ -150,6 +154,9 @@ public sealed class RaylibBackend : IPlatformBackend
 
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
+
+    /// <summary>Particles drawn in the last frame (all effects, one instanced call).</summary>
+    public int LastParticleCount => particles.LastCount;
 
     /// <summary>Draw calls of the last frame's world: one per instanced mesh, one per renderer otherwise.</summary>
     public int LastWorldDrawCalls { get; private set; }
@@ -297,7 +304,7 @@ public sealed class RaylibBackend : IPlatformBackend
         LastWorldDrawCalls = 0;
         if (camera is not null && area.Width >= 1 && area.Height >= 1)
         {
-            DrawWorld(world!, camera, surfaceW, surfaceH, area);
+            DrawWorld(world!, runtime!.Effects, camera, surfaceW, surfaceH, area);
         }
 
         if (runtime is not null)
@@ -308,7 +315,7 @@ public sealed class RaylibBackend : IPlatformBackend
         EndScissorMode();
     }
 
-    private void DrawWorld(RenderWorld world, Camera camera, int surfaceW, int surfaceH, Rect area)
+    private void DrawWorld(RenderWorld world, EffectWorld effects, Camera camera, int surfaceW, int surfaceH, Rect area)
     {
         SetLight(world.Environment);
 
@@ -357,6 +364,8 @@ public sealed class RaylibBackend : IPlatformBackend
             DrawBatch(batch);
         }
 
+        // Transparent after opaque: particles test against the world's depth but do not write it.
+        particles.Draw(effects, camera);
         EndMode3D();
         Rlgl.Viewport(0, 0, surfaceW, surfaceH);
     }
@@ -419,6 +428,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private void ReleaseGpu()
     {
         ui?.Dispose();
+        particles?.Dispose();
         fonts.Dispose();
         foreach (var batch in batches)
         {
