@@ -41,7 +41,7 @@ public sealed class MapContentTests
         using var host = MapKit.Host();
         foreach (var (number, map) in LoadAll())
         {
-            var doors = Components<GateDoorMarker>(map);
+            var doors = MapKit.Components<GateDoorMarker>(map);
             Assert.NotEmpty(doors);
             foreach (var door in doors)
             {
@@ -52,10 +52,10 @@ public sealed class MapContentTests
                 Assert.False(number < 3 && !door.IsGood, $"map {number} has a {door.itemDoorCalculation} door before level 3");
             }
 
-            var pairs = Components<RoadObjectMarker>(map).Where(m => m.kind == RoadObjectKind.GatePair).ToList();
+            var pairs = MapKit.Components<RoadObjectMarker>(map).Where(m => m.kind == RoadObjectKind.GatePair).ToList();
             Assert.All(pairs, p =>
             {
-                var two = Components<GateDoorMarker>(p);
+                var two = MapKit.Components<GateDoorMarker>(p);
                 Assert.Equal(2, two.Count);
                 Assert.NotEqual((two[0].itemDoorCalculation, two[0].number), (two[1].itemDoorCalculation, two[1].number));
                 Assert.True(number < 3 || two.Count(d => d.IsGood) == 1, $"map {number}: a pair from level 3 sets a good door against a bad one");
@@ -71,7 +71,7 @@ public sealed class MapContentTests
         var kinds = new HashSet<RoadObjectKind>();
         foreach (var (number, map) in LoadAll())
         {
-            var markers = Components<RoadObjectMarker>(map);
+            var markers = MapKit.Components<RoadObjectMarker>(map);
             kinds.UnionWith(markers.Select(m => m.kind));
             var kills = markers.Where(m => m.kind is RoadObjectKind.KillingZone or RoadObjectKind.OneTimeKillingZone)
                 .Select(m => m.GetComponent<BoxCollider>()!.Bounds).ToList();
@@ -106,7 +106,7 @@ public sealed class MapContentTests
         var firstCombined = int.MaxValue;
         foreach (var (number, map) in LoadAll())
         {
-            var traps = Components<RoadObjectMarker>(map).Select(m => m.kind).Where(IsTrap).Distinct().ToList();
+            var traps = MapKit.Components<RoadObjectMarker>(map).Select(m => m.kind).Where(IsTrap).Distinct().ToList();
             if (number < 4)
             {
                 Assert.Empty(traps);
@@ -145,13 +145,5 @@ public sealed class MapContentTests
             yield return (n, map);
             Obj.DestroyImmediate(map.GameObject);
         }
-    }
-
-    private static List<T> Components<T>(Component root)
-        where T : class
-    {
-        var list = new List<T>();
-        root.GameObject.GetComponentsInChildren(list, includeInactive: true);
-        return list;
     }
 }

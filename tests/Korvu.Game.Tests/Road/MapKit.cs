@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korvu.Engine.Hosting;
 using Korvu.Engine.Objects;
 using Korvu.Game.Road;
@@ -36,4 +37,16 @@ internal static class MapKit
         var text = $"{{\"kind\":\"{kind}\",\"module\":{module},\"percent\":{percent.ToString(System.Globalization.CultureInfo.InvariantCulture)}{(json is null ? "" : "," + json)}}}";
         return System.Text.Json.JsonSerializer.Deserialize<RoadObjectData>(text, Korvu.Engine.Resources.ResourceStore.JsonOptions)!;
     }
+
+    /// <summary>Every T in the tree under <paramref name="root"/>, inactive objects included, depth-first.</summary>
+    public static List<T> Components<T>(Component root)
+        where T : class
+    {
+        var list = new List<T>();
+        root.GameObject.GetComponentsInChildren(list, includeInactive: true);
+        return list;
+    }
+
+    public static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 }

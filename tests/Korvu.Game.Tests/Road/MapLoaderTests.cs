@@ -33,7 +33,7 @@ public sealed class MapLoaderTests
         var map = MapKit.Map("Straight");
         map.objects.Add(MapKit.Object("GatePair", json: $"\"characterType\":\"Range\",\"doors\":[{{\"itemDoorCalculation\":\"{op}\",\"number\":{number}}},{{\"itemDoorCalculation\":\"Plus\",\"number\":5}}]"));
 
-        var doors = Doors(MapKit.Instance(map));
+        var doors = MapKit.Components<GateDoorMarker>(MapKit.Instance(map));
 
         Assert.Equal(2, doors.Count);
         Assert.Equal((expectedOp, expected), (doors[0].itemDoorCalculation, doors[0].number));
@@ -59,8 +59,8 @@ public sealed class MapLoaderTests
 
         var connector = MapKit.Instance(map);
 
-        Assert.Empty(Doors(connector));
-        Assert.Equal([RoadObjectKind.Key], Markers(connector).Select(m => m.kind));
+        Assert.Empty(MapKit.Components<GateDoorMarker>(connector));
+        Assert.Equal([RoadObjectKind.Key], MapKit.Components<RoadObjectMarker>(connector).Select(m => m.kind));
         Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains(reason, StringComparison.Ordinal));
     }
 
@@ -79,7 +79,7 @@ public sealed class MapLoaderTests
         var connector = MapKit.Instance(map);
 
         Assert.Equal(2, connector.listModule.Length);
-        Assert.Equal([RoadObjectKind.Ally, RoadObjectKind.Key], Markers(connector).Select(m => m.kind));
+        Assert.Equal([RoadObjectKind.Ally, RoadObjectKind.Key], MapKit.Components<RoadObjectMarker>(connector).Select(m => m.kind));
         var errors = log.Messages(LogLevel.Error);
         Assert.Equal(4, errors.Count);
         Assert.Contains(errors, m => m.Contains("'Spiral'", StringComparison.Ordinal));
@@ -108,24 +108,24 @@ public sealed class MapLoaderTests
         map.objects.Add(MapKit.Object("Key", module: 1, percent: 0.5f, json: "\"lane\":1"));
         map.objects.Add(MapKit.Object("Key", module: 0, percent: 1.5f, json: "\"lane\":1,\"wings\":2"));
 
-        var markers = Markers(MapKit.Instance(map));
+        var markers = MapKit.Components<RoadObjectMarker>(MapKit.Instance(map));
 
         var pad = markers[0];
-        AssertNear(new Vector3(1.5f, 0, 10), pad.Transform.Position);
+        MapKit.AssertNear(new Vector3(1.5f, 0, 10), pad.Transform.Position);
         Assert.Equal(2f, pad.parameters.GetFloat("jumpHeight", 0));
         var padBox = pad.GetComponent<BoxCollider>()!;
         Assert.True(padBox.IsTrigger);
         Assert.Equal(RoadLayers.RoadTrigger, pad.GameObject.Layer);
         Assert.Equal(RoadObjectKinds.DefaultSize(RoadObjectKind.JumpPad, 6f), padBox.Size);
-        AssertNear(new Vector3(0, -4, 20), markers[1].Transform.Position);
+        MapKit.AssertNear(new Vector3(0, -4, 20), markers[1].Transform.Position);
         Assert.Equal(new Vector3(4, 1, 5), markers[1].GetComponent<BoxCollider>()!.Size);
 
         // Mended: percent clamped, a lane the module lacks, a field the kind does not read.
-        AssertNear(new Vector3(0, 0, 40), markers[2].Transform.Position);
+        MapKit.AssertNear(new Vector3(0, 0, 40), markers[2].Transform.Position);
         Assert.Equal(0, markers[2].lane);
 
         // The junction's extra lane bows to the right: its middle is laneOffset off the centre line (the map is not connected yet).
-        AssertNear(new Vector3(2.5f, 0, 15), markers[3].Transform.Position);
+        MapKit.AssertNear(new Vector3(2.5f, 0, 15), markers[3].Transform.Position);
         Assert.Equal(1, markers[3].lane);
         Assert.Equal(3, log.Messages(LogLevel.Warning).Count);
     }
@@ -181,29 +181,12 @@ public sealed class MapLoaderTests
         map.objects.Add(MapKit.Object("Ally"));
         map.objects.Add(MapKit.Object("BombRow", json: "\"bombCount\":4,\"button\":{\"percent\":0.2,\"offset\":-2}"));
 
-        var markers = Markers(MapKit.Instance(map, factory: factory));
+        var markers = MapKit.Components<RoadObjectMarker>(MapKit.Instance(map, factory: factory));
 
         Assert.Equal([RoadObjectKind.Key], built);
         Assert.Equal(["Shiny Key", "Ally", "BombRow"], markers.Select(m => m.Name));
         var row = markers[2].Transform;
         Assert.Equal(4, Enumerable.Range(0, row.ChildCount).Count(i => row.GetChild(i).Name.StartsWith("TNT", StringComparison.Ordinal)));
-        AssertNear(new Vector3(-2, 0, 6), row.Find("Pressure Button")!.Position);
+        MapKit.AssertNear(new Vector3(-2, 0, 6), row.Find("Pressure Button")!.Position);
     }
-
-    private static List<GateDoorMarker> Doors(ModuleConnector map)
-    {
-        var list = new List<GateDoorMarker>();
-        map.GameObject.GetComponentsInChildren(list, includeInactive: true);
-        return list;
-    }
-
-    private static List<RoadObjectMarker> Markers(ModuleConnector map)
-    {
-        var list = new List<RoadObjectMarker>();
-        map.GameObject.GetComponentsInChildren(list, includeInactive: true);
-        return list;
-    }
-
-    private static void AssertNear(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 }

@@ -28,6 +28,21 @@ public sealed class ModuleConnectorTests
     }
 
     [Fact]
+    public void In_a_longer_road_the_first_module_has_its_extra_splines_rebuilt_and_the_others_wait_for_their_first_query()
+    {
+        using var host = MapKit.Host();
+        var map = MapKit.Instance(MapKit.Map("Junction", "Junction"));
+        var lanes = map.listModule.Select(m => m.runningPath!.Find("Lane 1")!.GetComponent<Spline>()!).ToList();
+        var before = lanes.Select(l => l.Version).ToList();
+
+        map.ConnectAllModules();
+
+        Assert.Equal(before[0] + 1, lanes[0].Version);
+        Assert.False(lanes[0].IsDirty);
+        Assert.Equal(before[1], lanes[1].Version);
+    }
+
+    [Fact]
     public void Three_modules_chain_each_start_onto_the_previous_end_node()
     {
         using var host = MapKit.Host();
@@ -44,9 +59,9 @@ public sealed class ModuleConnectorTests
         Assert.Same(m3.spline, m2.endNode.Connections[^1].Spline);
 
         // The curve turned the ramp: it leaves along the curve's end, 90 degrees to the left (-X).
-        AssertNear(m2.EndNodePosition, m3.spline.EvaluatePosition(0));
-        AssertNear(-Vector3.UnitX, m3.spline.Evaluate(0).Forward);
-        AssertNear(-Vector3.UnitX, m3.spline.Evaluate(1).Forward);
+        MapKit.AssertNear(m2.EndNodePosition, m3.spline.EvaluatePosition(0));
+        MapKit.AssertNear(-Vector3.UnitX, m3.spline.Evaluate(0).Forward);
+        MapKit.AssertNear(-Vector3.UnitX, m3.spline.Evaluate(1).Forward);
         Assert.Same(m3.spline, map.GetEndSpline());
         Assert.Same(m1.spline, map.GetStartSpline());
     }
@@ -66,8 +81,8 @@ public sealed class ModuleConnectorTests
         Assert.Same(map.Transform, board.Transform.Parent);
         Assert.Equal(1, board.rebuilds);
         var end = map.listModule[^1];
-        AssertNear(end.EndNodePosition, board.GetStartPoint().Position);
-        AssertNear(Vector3.Transform(Vector3.UnitZ, end.EndNodeRotation), board.GetStartPoint().Forward);
+        MapKit.AssertNear(end.EndNodePosition, board.GetStartPoint().Position);
+        MapKit.AssertNear(Vector3.Transform(Vector3.UnitZ, end.EndNodeRotation), board.GetStartPoint().Forward);
     }
 
     [Fact]
@@ -79,7 +94,4 @@ public sealed class ModuleConnectorTests
         var turned = a * q;
         Assert.True(MathF.Abs(Quaternion.Dot(turned, b)) > 0.99999f);
     }
-
-    private static void AssertNear(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 }
