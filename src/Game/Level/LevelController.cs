@@ -1,0 +1,311 @@
+using System.Collections;
+using Korvu.Engine.Logging;
+using Korvu.Engine.Objects;
+using Korvu.Engine.Rendering;
+using Korvu.Engine.Routines;
+using Korvu.Game.Camera;
+using Korvu.Game.Characters;
+using Korvu.Game.Crowd;
+using Korvu.Game.Records;
+using Korvu.Game.Road;
+using Korvu.Game.Road.Maps;
+using Korvu.Game.Screens;
+using Korvu.Game.Services;
+using Korvu.RxSystem;
+using Korvu.SoundSystem;
+using EngineResources = Korvu.Engine.Resources.Resources;
+
+namespace Korvu.Game.Level;
+
+/// <summary>
+/// Runs one level from loading its map to its end and starts the next: waits for the tap, lets the crowd run,
+/// and reacts to the crowd emptied and the road finished. A scene singleton of the game scene.
+/// </summary>
+public sealed class LevelController : Behaviour
+{
+    /// <summary>Real seconds between losing the crowd and the failed popup.</summary>
+    public const float FailRunDelay = 3f;
+
+    /// <summary>Real seconds a restart waits before the screen is reset.</summary>
+    public const float RestartDelay = 0.5f;
+
+    public CameraFollow? cameraController;
+
+    public GameObject? player;
+
+    public SoundData? soundLoseRunning;
+
+    public SoundData? soundLoseBattle;
+
+    public SoundData? soundStartMerge;
+
+    public SoundData? soundStartFight;
+
+    public SoundData? soundWinBattle;
+
+    public SoundData? soundMenu;
+
+    public SoundData? soundRun;
+
+    public SoundData? soundBattle;
+
+    /// <summary>The board template placed at the end of every road; a plain board area until the battle board exists.</summary>
+    public Component? battleBoardModel;
+
+    public GameState gameState;
+
+    private readonly Disposables subscriptions = new();
+    private GameObject? currentMap;
+    private Coroutine? loading;
+    private bool restarting;
+    private bool ratePopupAsked;
+
+    public static LevelController? Instance { get; private set; }
+
+    /// <summary>The instanced map of the running level, or null.</summary>
+    public GameObject? CurrentMap => currentMap;
+
+    /// <summary>The map's connector, once a map is loaded.</summary>
+    public ModuleConnector? Connector { get; private set; }
+
+    /// <summary>True while a map is being loaded or a restart runs.</summary>
+    public bool IsBusy => loading is not null || restarting;
+
+    protected override void Awake()
+    {
+        if (Instance is not null && Instance != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+
+        Instance = this;
+    }
+
+    protected override void Start()
+    {
+        LoadCurrentLevel();
+        SubscribeGameEvents();
+    }
+
+    protected override void OnDestroy()
+    {
+        subscriptions.Dispose();
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    /// <summary>The player's first tap: starts the run. Only from waiting for input, so a repeated tap counts once.</summary>
+    public void StartLevel()
+    {
+        if (gameState != GameState.WaitInput || IsBusy || Connector is null)
+        {
+            return;
+        }
+
+        Engine.Timing.Time.timeScale = 1f;
+        PlayerController?.SetFollowing(true);
+        gameState = GameState.Run;
+        PlayMusic(soundRun);
+        var level = CampaignModeUserData.GetCurrentLevel();
+        GameAnalyticsEvents.LogPlayLevel(level);
+        CampaignModeUserData.IncreaseAttemptNumber();
+        CampaignModeUserData.IncreaseTimeStarLevel();
+    }
+
+    /// <summary>The failed popup's retry: reloads the current level.</summary>
+    public void RetryLevel() => StartRestart();
+
+    /// <summary>The next button after a level: the key chest when three keys are held (unless forced), else the level now saved as current.</summary>
+    public void StartNextLevel(bool force)
+    {
+        if (KeyCollectedUserData.GetKeys() == KeyCollectedUserData.MaxKeys && !force)
+        {
+            UIController.Instance?.OnKeyFull();
+            return;
+        }
+
+        StartRestart();
+    }
+
+    /// <summary>Stops the crowd following the road; state and music are kept.</summary>
+    public void PauseRunning() => PathFollower?.SetEnableMove(false);
+
+    public void ChangeHeightCamera(float height, float power, float duration) => cameraController?.DoJump(height, power, duration);
+
+    public void OnKeyCollected(int count) => UIController.Instance?.OnKeyCollected(count);
+
+    private PlayerController? PlayerController => player?.GetComponent<PlayerController>();
+
+    private PathFollower? PathFollower => player?.GetComponent<PathFollower>();
+
+    private void SubscribeGameEvents()
+    {
+        subscriptions.Add(GameEventHub.CrowdEmptied.Subscribe(OnCrowdLost));
+        subscriptions.Add(GameEventHub.RoadFinished.Subscribe(OnRoadFinished));
+    }
+
+    private void LoadCurrentLevel() => StartLoadLevel(CampaignModeUserData.GetCurrentLevel());
+
+    private void StartLoadLevel(int level) => loading = StartCoroutine(LoadLevel(level));
+
+    private IEnumerator LoadLevel(int level)
+    {
+        var playerController = PlayerController;
+        playerController?.SetFollowing(false);
+
+        // Past the last authored map the maps cycle; the saved level keeps counting.
+        var mapName = MapCatalog.ResolveMapName(level);
+        var template = EngineResources.Load<GameObject>(mapName);
+        if (template is null)
+        {
+            Log.Error("Level " + level + " has no map: " + mapName + " is missing");
+            loading = null;
+            yield break;
+        }
+
+        currentMap = Instantiate(template);
+        currentMap.Name = "Map " + level;
+        var connector = currentMap.GetComponent<ModuleConnector>()!;
+        if (battleBoardModel is IBoardStartPath board)
+        {
+            connector.battleBoardModel = board;
+        }
+
+        connector.ConnectAllModules();
+        Connector = connector;
+        yield return WaitForEndOfFrame.Instance;
+
+        playerController?.SetPath(connector.GetStartSpline());
+        yield return WaitForEndOfFrame.Instance;
+
+        playerController?.RestartRoad();
+        playerController?.SetFollowing(true);
+        yield return WaitForEndOfFrame.Instance;
+
+        cameraController?.SetMoveWithPlayer();
+        playerController?.SetFollowing(false);
+        yield return WaitForInternetRoutine();
+
+        loading = null;
+        EnterWaitInput();
+    }
+
+    private IEnumerator WaitForInternetRoutine()
+    {
+        if (GameConfigLibrary.GetRequireInternet()
+            && Engine.Application.InternetReachability == Engine.Platform.NetworkReachability.NotReachable)
+        {
+            yield return PopupNoInternetManager.Open();
+        }
+    }
+
+    private void EnterWaitInput()
+    {
+        gameState = GameState.WaitInput;
+        PlayMusic(soundMenu);
+
+        // The check runs at the load and again at the end of a restart: the popup opens once.
+        if (!ratePopupAsked
+            && GameConfigLibrary.GetEnableRatePopup()
+            && CampaignModeUserData.GetCurrentLevel() == GameConfigLibrary.GetLevelAskRate()
+            && RateGameUserData.GetOpenCount() <= 0)
+        {
+            ratePopupAsked = true;
+            UIController.Instance?.ActiveRatePopup();
+        }
+    }
+
+    private void OnRoadFinished(int level)
+    {
+        // Raised once per road; anything else (a late event after a loss) is ignored.
+        if (gameState != GameState.Run)
+        {
+            return;
+        }
+
+        GameAnalyticsEvents.LogCompleteRun(CampaignModeUserData.GetCurrentLevel());
+        gameState = GameState.Merge;
+        RenderSettings.FogEnabled = false;
+        PlayerController?.SetFollowing(false);
+        if (Connector?.battleBoard is Component board)
+        {
+            cameraController?.LookAtBattleBoard(board.Transform);
+        }
+
+        PlaySound(soundStartMerge);
+    }
+
+    private void OnCrowdLost()
+    {
+        PlayMusic(soundMenu);
+        GameAnalyticsEvents.LogLoseLevel(CampaignModeUserData.GetCurrentLevel());
+        if (gameState == GameState.Run)
+        {
+            PlaySound(soundLoseRunning);
+            StartCoroutine(FailRunRoutine(FailRunDelay));
+        }
+    }
+
+    private IEnumerator FailRunRoutine(float seconds)
+    {
+        gameState = GameState.WaitInput;
+        PlayerController?.SetFollowing(false);
+        yield return new WaitForSecondsRealtime(seconds);
+        AdsManager.ShowInterstitialAds("in_game", "failed_level_run").OnFinish(_ => StartCoroutine(SaveFailedLevelRoutine()));
+    }
+
+    private IEnumerator SaveFailedLevelRoutine()
+    {
+        LevelManager.Instance?.SaveAccumulateCharacter();
+        UIController.Instance?.OnFailedLevel();
+        yield return null;
+    }
+
+    private void StartRestart()
+    {
+        // One restart at a time: a second retry or next while one runs does nothing.
+        if (restarting)
+        {
+            return;
+        }
+
+        StartCoroutine(RestartLevelRoutine());
+    }
+
+    private IEnumerator RestartLevelRoutine()
+    {
+        restarting = true;
+        LevelManager.Instance?.ResetKeyEarned();
+        if (currentMap is not null)
+        {
+            Destroy(currentMap);
+            currentMap = null;
+            Connector = null;
+        }
+
+        RenderSettings.FogEnabled = true;
+        cameraController?.ResetPosition();
+        yield return WaitForEndOfFrame.Instance;
+
+        StartLoadLevel(CampaignModeUserData.GetCurrentLevel());
+        yield return WaitForEndOfFrame.Instance;
+
+        yield return new WaitForSecondsRealtime(RestartDelay);
+        UIController.Instance?.ResetUI();
+        restarting = false;
+        EnterWaitInput();
+    }
+
+    private static void PlaySound(SoundData? sound) => sound?.Play();
+
+    private static void PlayMusic(SoundData? music)
+    {
+        if (music is not null)
+        {
+            SoundManager.FadePlayBackgroundMusic(music);
+        }
+    }
+}

@@ -1,0 +1,87 @@
+using System.Globalization;
+using System.Collections;
+using Korvu.Engine.Objects;
+using Korvu.Engine.Routines;
+using Korvu.Engine.UI;
+using Korvu.Game.Level;
+using Korvu.Game.Records;
+using Korvu.ViewAnimSystem;
+
+namespace Korvu.Game.Screens;
+
+/// <summary>
+/// The in-level heads-up display: the level number, the tap on bare screen that starts the run, and the groups of
+/// controls for waiting, running and the board.
+/// </summary>
+public sealed class LevelUI : Behaviour
+{
+    public const string LevelTextFormat = "Level {0}";
+
+    /// <summary>Real seconds after start before a tap can start the run.</summary>
+    public const float StartDelay = 0.5f;
+
+    public ViewAnim? viewAnim;
+
+    public Label? textLevel;
+
+    public GameObject? groupUIAlwaysDisplay;
+
+    public GameObject? groupUIWaitPlay;
+
+    public GameObject? groupUIRunning;
+
+    public GameObject? groupUIBattle;
+
+    public bool waitingForTap;
+
+    private int shownLevel = -1;
+
+    public void ResetUI()
+    {
+        SetGroups(waitPlay: true, running: false, battle: false);
+        waitingForTap = true;
+    }
+
+    public void SwitchUIMerge() => SetGroups(waitPlay: false, running: false, battle: true);
+
+    public void HideMergeUI() => SetGroups(waitPlay: false, running: false, battle: false);
+
+    public void OnKeyCollected(int count) => KeysCollected?.Invoke(count);
+
+    /// <summary>Where picked-up keys are shown; the key indicator listens here.</summary>
+    public event Action<int>? KeysCollected;
+
+    protected override void Start() => StartCoroutine(ArmAfterDelay());
+
+    protected override void Update()
+    {
+        if (waitingForTap && PointerInput.IsDown() && UISystem.RaycastCount(UISystem.PointerPosition) <= 1)
+        {
+            // At most one element under the finger: the bare screen (or its backdrop), not a control.
+            waitingForTap = false;
+            UIController.Instance?.GetInput_StartLevel();
+            SetGroups(waitPlay: false, running: true, battle: false);
+        }
+
+        var level = CampaignModeUserData.GetCurrentLevel();
+        if (level != shownLevel && textLevel is not null)
+        {
+            // Written only when it changes, so a steady frame makes no new text.
+            shownLevel = level;
+            textLevel.Text = string.Format(CultureInfo.InvariantCulture, LevelTextFormat, level);
+        }
+    }
+
+    private IEnumerator ArmAfterDelay()
+    {
+        yield return new WaitForSecondsRealtime(StartDelay);
+        waitingForTap = true;
+    }
+
+    private void SetGroups(bool waitPlay, bool running, bool battle)
+    {
+        groupUIWaitPlay?.SetActive(waitPlay);
+        groupUIRunning?.SetActive(running);
+        groupUIBattle?.SetActive(battle);
+    }
+}
