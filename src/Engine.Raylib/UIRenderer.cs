@@ -157,7 +157,8 @@ internal sealed class UIRenderer : IDisposable
 
         if (image.Type == ImageType.Filled)
         {
-            Fill(image, ref rect, ref source);
+            rect = image.CutToFill(rect);
+            source = image.CutToFill(source);
             if (rect.Width <= 0f || rect.Height <= 0f)
             {
                 return;
@@ -178,25 +179,6 @@ internal sealed class UIRenderer : IDisposable
         }
 
         DrawTexturePro(texture.Native, ToRectangle(source), ToRectangle(rect), Vector2.Zero, 0f, ToRaylib(color));
-    }
-
-    /// <summary>Cuts the rectangle and the source to the filled part, from the fill origin.</summary>
-    private static void Fill(Image image, ref Rect rect, ref Rect source)
-    {
-        var f = image.FillAmount;
-        if (image.FillMethod == FillMethod.Vertical)
-        {
-            var h = rect.Height * f;
-            var sh = source.Height * f;
-            rect = image.FillOrigin == 0 ? rect with { Y = rect.Bottom - h, Height = h } : rect with { Height = h };
-            source = image.FillOrigin == 0 ? source with { Y = source.Bottom - sh, Height = sh } : source with { Height = sh };
-            return;
-        }
-
-        var w = rect.Width * f;
-        var sw = source.Width * f;
-        rect = image.FillOrigin == 0 ? rect with { Width = w } : rect with { X = rect.Right - w, Width = w };
-        source = image.FillOrigin == 0 ? source with { Width = sw } : source with { X = source.Right - sw, Width = sw };
     }
 
     /// <summary>Nine-slice: corners keep their size (in reference pixels, shrunk when the rectangle is smaller), edges and middle stretch.</summary>

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Korvu.Engine.Audio;
+using Korvu.Engine.Effects;
 using Korvu.Engine.Hosting;
 using Korvu.Engine.Input;
 using Korvu.Engine.Logging;
@@ -28,7 +29,7 @@ namespace Korvu.Engine;
 /// <item>per-frame callbacks, by execution order then registration;</item>
 /// <item>the main-thread synchronization context (code after <c>await</c>);</item>
 /// <item>routines whose waiting step is over;</item>
-/// <item>late per-frame callbacks, then the late systems (tweens);</item>
+/// <item>late per-frame callbacks, then the late systems (tweens, then particle effects);</item>
 /// <item>end-of-frame waits;</item>
 /// <item>deferred destroys, then pending scene loads;</item>
 /// <item>render.</item>
@@ -87,6 +88,8 @@ public sealed class EngineRuntime : IDisposable
         AddFixedSystem(Tweens);
         Physics = new PhysicsWorld(this);
         AddFixedSystem(Physics);
+        Effects = new EffectWorld();
+        AddLateSystem(Effects);
         logFile = options.LogToFile ? LogFile.Attach(Platform.DataFolder, Clock.Calendar) : null;
         current = this;
     }
@@ -125,6 +128,9 @@ public sealed class EngineRuntime : IDisposable
 
     /// <summary>Colliders, bodies, trigger contacts and queries; stepped after each fixed step's callbacks and fixed-clock tweens.</summary>
     public PhysicsWorld Physics { get; }
+
+    /// <summary>The particle effects: simulated after the tweens, drawn by the backend.</summary>
+    public EffectWorld Effects { get; }
 
     public MainThreadContext SyncContext { get; }
 

@@ -5,10 +5,19 @@ namespace Korvu.Engine.UI;
 
 /// <summary>
 /// The root of a tree of interface elements, or a nested canvas inside one. Root canvases draw after the
-/// world: camera canvases first, by engine sorting layer then <see cref="SortingOrder"/>, then overlay
-/// canvases by <see cref="SortingOrder"/>; equal keys keep the order in which the canvases were enabled.
-/// A nested canvas draws inside its parent's order unless it <see cref="OverrideSorting"/>. World-space
-/// canvases are drawn like camera canvases, flat in reference pixels.
+/// world: world-space canvases first (by engine sorting layer, <see cref="SortingOrder"/>, then far to near),
+/// then camera canvases by layer then order, then overlay canvases by order; equal keys keep the order in which
+/// the canvases were enabled. A nested canvas draws inside its parent's order unless it <see cref="OverrideSorting"/>.
+/// <para>
+/// A world-space canvas is a label or bar over something in the world: its pivot (the centre of the reference
+/// canvas) sits at the canvas object's world position as seen by <see cref="WorldCamera"/> (when live, else the
+/// main camera), its elements lie in a plane that always faces that camera, and one canvas unit is the object's
+/// world scale (say 0.01 for a bar 100 units wide and one world unit across) at the size perspective gives it
+/// there. Its object's rotation is not used. Place its elements relative to the centre (centre anchors).
+/// Behind the camera it is not drawn. The world does not hide it; without any camera it is drawn flat, in
+/// reference pixels. So each canvas costs one projection a frame, and its elements are the interface's own
+/// images and labels, drawn by the same renderer.
+/// </para>
 /// </summary>
 public sealed class Canvas : Behaviour
 {

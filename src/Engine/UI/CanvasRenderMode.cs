@@ -9,6 +9,6 @@ public enum CanvasRenderMode
     /// <summary>Through <see cref="Canvas.WorldCamera"/>; without a camera it draws as an overlay.</summary>
     ScreenSpaceCamera = 1,
 
-    /// <summary>A rectangle placed in the world; drawn in reference pixels like an overlay (see <see cref="Canvas"/>).</summary>
+    /// <summary>Placed at its object in the world, facing the camera, sized by perspective (see <see cref="Canvas"/>).</summary>
     WorldSpace = 2,
 }

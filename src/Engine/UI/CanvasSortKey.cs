@@ -2,10 +2,11 @@ namespace Korvu.Engine.UI;
 
 /// <summary>
 /// Where a canvas that sorts on its own (a root, or a nested canvas with override sorting) lands among the
-/// others: camera canvases before overlays; camera canvases by layer, then order; overlays by order; ties by
-/// enabling sequence.
+/// others: world-space canvases first, then camera canvases, then overlays; world and camera canvases by layer,
+/// then order, world canvases then from far to near; overlays by order; ties by enabling sequence. It carries the
+/// frame the canvas is walked from (projected through the camera for a world-space canvas).
 /// </summary>
-internal readonly struct CanvasSortKey(Canvas canvas, int group, int layer, int order, long sequence) : IComparable<CanvasSortKey>
+internal readonly struct CanvasSortKey(Canvas canvas, int group, int layer, int order, float depth, long sequence, RectFrame frame) : IComparable<CanvasSortKey>
 {
     public Canvas Canvas { get; } = canvas;
 
@@ -15,7 +16,12 @@ internal readonly struct CanvasSortKey(Canvas canvas, int group, int layer, int 
 
     public int Order { get; } = order;
 
+    /// <summary>Distance along the camera's view; 0 for canvases that are not placed in the world.</summary>
+    public float Depth { get; } = depth;
+
     public long Sequence { get; } = sequence;
+
+    public RectFrame Frame { get; } = frame;
 
     public int CompareTo(CanvasSortKey other)
     {
@@ -28,6 +34,11 @@ internal readonly struct CanvasSortKey(Canvas canvas, int group, int layer, int 
         if (c == 0)
         {
             c = Order.CompareTo(other.Order);
+        }
+
+        if (c == 0)
+        {
+            c = other.Depth.CompareTo(Depth);
         }
 
         return c != 0 ? c : Sequence.CompareTo(other.Sequence);

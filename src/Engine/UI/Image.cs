@@ -1,3 +1,5 @@
+using Korvu.Engine.Rendering;
+
 namespace Korvu.Engine.UI;
 
 /// <summary>A rectangle of colour, or a sprite tinted by <see cref="Graphic.Color"/>.</summary>
@@ -23,4 +25,21 @@ public sealed class Image : Graphic
 
     /// <summary>Keeps the sprite's aspect inside the rectangle instead of stretching it.</summary>
     public bool PreserveAspect { get; set; }
+
+    /// <summary>
+    /// The part of <paramref name="rect"/> (top left origin, +Y down: a screen rectangle or a sprite's region) that a
+    /// <see cref="ImageType.Filled"/> image draws at its <see cref="FillAmount"/>, cut from its fill origin.
+    /// </summary>
+    public Rect CutToFill(Rect rect)
+    {
+        var f = fillAmount;
+        if (FillMethod == FillMethod.Vertical)
+        {
+            var h = rect.Height * f;
+            return FillOrigin == 0 ? rect with { Y = rect.Bottom - h, Height = h } : rect with { Height = h };
+        }
+
+        var w = rect.Width * f;
+        return FillOrigin == 0 ? rect with { Width = w } : rect with { X = rect.Right - w, Width = w };
+    }
 }

@@ -232,13 +232,36 @@ public sealed class UIRuntime : IFrameSystem
 
             // A pulled-out nested canvas stays in its root's group but sorts by its own layer and order.
             var root = parent is null ? canvas : parent.RootCanvas;
-            var camera = root.IsCameraCanvas;
+            var frame = canvas.RectTransform.GetFrame();
+            var depth = 0f;
+            int group;
+            if (root.RenderMode == CanvasRenderMode.WorldSpace)
+            {
+                group = 0;
+                var camera = root.WorldCamera is { IsActiveAndEnabled: true } own ? own : Runtime.Rendering.MainCamera;
+                if (camera is not null)
+                {
+                    if (!TryProject(root, camera, out var rootFrame, out depth))
+                    {
+                        continue;
+                    }
+
+                    frame = canvas == root ? rootFrame : FrameBelow(canvas.Transform, root.Transform, rootFrame);
+                }
+            }
+            else
+            {
+                group = root.IsCameraCanvas ? 1 : 2;
+            }
+
             sortRoots.Add(new CanvasSortKey(
                 canvas,
-                camera ? 0 : 1,
-                camera ? SortingLayers.IndexOf(canvas.SortingLayerName) : 0,
+                group,
+                group < 2 ? SortingLayers.IndexOf(canvas.SortingLayerName) : 0,
                 canvas.SortingOrder,
-                canvas.Sequence));
+                depth,
+                canvas.Sequence,
+                frame));
         }
 
         sortRoots.Sort();
@@ -248,8 +271,46 @@ public sealed class UIRuntime : IFrameSystem
 
             // Canvas groups reach across canvases; masks stop at a canvas that sorts on its own.
             Inherit(canvas.Transform.Parent, out var alpha, out var blocks);
-            Visit(canvas.GameObject, canvas.RectTransform.GetFrame(), alpha, blocks, false, default);
+            Visit(canvas.GameObject, sortRoots[i].Frame, alpha, blocks, false, default);
         }
+    }
+
+    /// <summary>
+    /// Places a world-space canvas: its pivot where <paramref name="camera"/> sees the canvas object, facing the
+    /// camera, one canvas unit being the object's world scale at that distance, in reference pixels. False when the
+    /// object is behind the camera (or outside its clip range), which leaves the canvas undrawn.
+    /// </summary>
+    private static bool TryProject(Canvas canvas, Camera camera, out RectFrame frame, out float depth)
+    {
+        var t = canvas.Transform;
+        var s = camera.WorldToScreenPoint(t.Position, (int)ReferenceResolution.Width, (int)ReferenceResolution.Height);
+        depth = s.Z;
+        if (!(depth >= camera.NearClip && depth <= camera.FarClip))
+        {
+            frame = default;
+            return false;
+        }
+
+        var pixelsPerUnit = ReferenceResolution.Height * 0.5f / (depth * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        var scale = t.LossyScale;
+        frame = new RectFrame(
+            new Vector2(scale.X * pixelsPerUnit, scale.Y * pixelsPerUnit),
+            new Vector2(s.X, ReferenceResolution.Height - s.Y),
+            canvas.RectTransform.LocalRect);
+        return true;
+    }
+
+    /// <summary>The frame of <paramref name="target"/>, walked down from its root canvas's projected frame.</summary>
+    private static RectFrame FrameBelow(Transform target, Transform root, in RectFrame rootFrame)
+    {
+        if (target == root || target.Parent is null)
+        {
+            return rootFrame;
+        }
+
+        var above = FrameBelow(target.Parent, root, rootFrame);
+        var rect = target.GameObject.GetComponent<RectTransform>();
+        return rect is null ? above : rect.GetFrame(above);
     }
 
     // frame: this object's own when it has a rect transform, else its nearest one above it.

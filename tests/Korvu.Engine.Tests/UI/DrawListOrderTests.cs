@@ -17,17 +17,19 @@ public sealed class DrawListOrderTests
             },
             ["A", "B", "C1"]),
 
-        ["camera canvases before every overlay, whatever the order"] = (
+        ["world canvases, then camera canvases, then overlays, whatever the order"] = (
             () =>
             {
                 UiFixture.Box("Overlay", UiFixture.Canvas("o", order: -100));
                 var cam = new GameObject("Cam").AddComponent<Camera>();
-                var c = UiFixture.Canvas("c", CanvasRenderMode.ScreenSpaceCamera, order: 100);
+                var c = UiFixture.Canvas("c", CanvasRenderMode.ScreenSpaceCamera, order: -200);
                 c.WorldCamera = cam;
-                UiFixture.Box("World", UiFixture.Canvas("w", CanvasRenderMode.WorldSpace, order: 200));
+                var w = UiFixture.Canvas("w", CanvasRenderMode.WorldSpace, order: 200);
+                w.Transform.Position = new System.Numerics.Vector3(0f, 0f, 10f);
+                UiFixture.Box("World", w);
                 UiFixture.Box("Camera", c);
             },
-            ["Camera", "World", "Overlay"]),
+            ["World", "Camera", "Overlay"]),
 
         ["a camera canvas without a camera is an overlay"] = (
             () =>
