@@ -1,6 +1,6 @@
 namespace Korvu.Game.Characters;
 
-/// <summary>The two kinds of fighter; <see cref="Null"/> marks an empty board cell or no kind.</summary>
+/// <summary>The two kinds of fighter; <see cref="Null"/> marks an empty board cell.</summary>
 public enum CharacterType
 {
     Null = -1,
