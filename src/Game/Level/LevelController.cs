@@ -3,7 +3,7 @@ using Korvu.Engine.Logging;
 using Korvu.Engine.Objects;
 using Korvu.Engine.Rendering;
 using Korvu.Engine.Routines;
-using Korvu.Game.Camera;
+using Korvu.Game.Cameras;
 using Korvu.Game.Characters;
 using Korvu.Game.Crowd;
 using Korvu.Game.Records;
@@ -105,7 +105,7 @@ public sealed class LevelController : Behaviour
             return;
         }
 
-        Engine.Timing.Time.timeScale = 1f;
+        Engine.Timing.Time.TimeScale = 1f;
         PlayerController?.SetFollowing(true);
         gameState = GameState.Run;
         PlayMusic(soundRun);
