@@ -227,10 +227,11 @@ public sealed class RectTransform : Component
     /// <summary>A canvas-space point to reference screen pixels (+Y down).</summary>
     public static Vector2 CanvasToScreen(Vector2 canvas) => new(canvas.X, ReferenceResolution.Height - canvas.Y);
 
+    // A root screen canvas covers the screen; a world-space one keeps the size it was given, as a panel in the world.
     private bool IsRootCanvas()
     {
         var canvas = GameObject.GetComponent<Canvas>();
-        return canvas is not null && canvas.Enabled && canvas.IsRootCanvas;
+        return canvas is not null && canvas.Enabled && canvas.IsRootCanvas && canvas.RenderMode != CanvasRenderMode.WorldSpace;
     }
 
     private Vector2 AnchorReference(RectTransform? parent)

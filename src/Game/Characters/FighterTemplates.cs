@@ -139,9 +139,12 @@ public static class FighterTemplates
         var canvasObject = new GameObject("Health Canvas", root.Transform);
         canvasObject.SetActive(false);
         canvasObject.Transform.LocalPosition = new Vector3(0, 1.15f, 0);
-        canvasObject.AddComponent<RectTransform>().SizeDelta = new Vector2(100f, 14f);
         canvasObject.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+
+        // World space first: a canvas sizes itself to the screen until it is told otherwise.
+        var canvasRect = canvasObject.AddComponent<RectTransform>();
         canvasObject.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+        canvasRect.SizeDelta = new Vector2(100f, 14f);
 
         var bar = new GameObject("Health Bar", canvasObject.Transform).AddComponent<RectTransform>();
         bar.SizeDelta = new Vector2(100f, 14f);

@@ -80,6 +80,11 @@ public sealed class LevelController : Behaviour
         }
 
         Instance = this;
+
+        // The crowd, its steering and the camera read the level through these.
+        GameStateSource.State = ReadState;
+        GameStateSource.CurrentLevel = CampaignModeUserData.GetCurrentLevel;
+        SteeringInput.Source = PointerInputDelta.Instance;
     }
 
     protected override void Start()
@@ -94,6 +99,9 @@ public sealed class LevelController : Behaviour
         if (Instance == this)
         {
             Instance = null;
+            GameStateSource.State = null!;
+            GameStateSource.CurrentLevel = null!;
+            SteeringInput.Source = null!;
         }
     }
 
@@ -136,6 +144,8 @@ public sealed class LevelController : Behaviour
     public void ChangeHeightCamera(float height, float power, float duration) => cameraController?.DoJump(height, power, duration);
 
     public void OnKeyCollected(int count) => UIController.Instance?.OnKeyCollected(count);
+
+    private static GameState ReadState() => Instance?.gameState ?? GameState.WaitInput;
 
     private PlayerController? PlayerController => player?.GetComponent<PlayerController>();
 

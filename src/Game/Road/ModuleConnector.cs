@@ -15,7 +15,7 @@ namespace Korvu.Game.Road;
 /// node's forward.
 /// </para>
 /// </summary>
-public sealed class ModuleConnector : Behaviour
+public sealed class ModuleConnector : Behaviour, Crowd.IRoadEnd
 {
     private readonly List<Spline> siblingSplines = [];
 

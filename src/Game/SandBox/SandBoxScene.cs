@@ -1,78 +1,139 @@
 using System.Numerics;
 using Korvu.Engine.Objects;
+using Korvu.Engine.Paths;
 using Korvu.Engine.Rendering;
 using Korvu.Engine.Scenes;
 using Korvu.Engine.Text;
 using Korvu.Engine.UI;
+using Korvu.Game.Board;
+using Korvu.Game.Cameras;
+using Korvu.Game.Characters;
+using Korvu.Game.Crowd;
+using Korvu.Game.Level;
+using Korvu.Game.Screens;
+using Korvu.SoundSystem;
+using EngineCamera = Korvu.Engine.Rendering.Camera;
+using EngineResources = Korvu.Engine.Resources.Resources;
 
 namespace Korvu.Game.SandBox;
 
-/// <summary>The game scene: for now a road with crates and a marching crowd, a camera behind it and the title overlay.</summary>
+/// <summary>
+/// The game scene: the follow camera, the crowd on its spline follower with its runners and count label, the level
+/// controller that loads the saved level's map, and the level screens.
+/// </summary>
 public static class SandBoxScene
 {
-    public const int CrowdSize = 240;
+    /// <summary>Units a second the crowd runs along the road.</summary>
+    public const float RunSpeed = 9f;
 
-    public static readonly Color Sky = new(142, 202, 240);
-    public static readonly Color Grass = new(98, 178, 84);
-    public static readonly Color Road = new(128, 132, 140);
-    public static readonly Color Crate = new(236, 140, 52);
+    /// <summary>Runners at the start of every road.</summary>
+    public const int StartingRunners = 8;
+
+    public static readonly Color Sky = new(150, 205, 245);
 
     public static void Build(Scene scene)
     {
-        _ = scene;
-        var cameraObject = new GameObject("Main Camera");
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.ClearColor = Sky;
-        camera.FieldOfView = 55f;
-        cameraObject.Transform.Position = new Vector3(0, 9f, -11f);
-        cameraObject.Transform.LookAt(new Vector3(0, 0, 6f));
+        var environment = Engine.EngineRuntime.RequireCurrent().Rendering.Environment;
+        environment.FogEnabled = true;
+        environment.FogColor = Sky;
+        environment.SetFogRange(45f, 140f);
 
-        Block("Grass", new Vector3(0, -0.05f, 40f), new Vector3(60f, 0.1f, 120f), Grass);
-        Block("Road", new Vector3(0, 0.01f, 40f), new Vector3(9f, 0.02f, 120f), Road);
-        for (var i = 0; i < 6; i++)
+        var player = BuildCrowd();
+        var camera = BuildCamera(player);
+        var level = new GameObject("Level Controller").AddComponent<LevelController>();
+        level.player = player.GameObject;
+        level.cameraController = camera;
+        level.battleBoardModel = BoardArea.CreateTemplate();
+        level.soundLoseRunning = new SoundData("SFX", "LoseRunning");
+        level.soundLoseBattle = new SoundData("SFX", "LoseBattle");
+        level.soundStartMerge = new SoundData("SFX", "StartMerge");
+        level.soundStartFight = new SoundData("SFX", "StartFight");
+        level.soundWinBattle = new SoundData("SFX", "WinBattle");
+        level.soundMenu = new SoundData("Music", "Menu");
+        level.soundRun = new SoundData("Music", "Run");
+        level.soundBattle = new SoundData("Music", "Battle");
+        GameScreens.Build();
+    }
+
+    private static PlayerController BuildCrowd()
+    {
+        var root = new GameObject("Player");
+        var follower = root.AddComponent<SplineFollower>();
+        follower.Speed = RunSpeed;
+        var path = root.AddComponent<PathFollower>();
+        path.splineFollower = follower;
+
+        var runners = new GameObject("Characters", root.Transform);
+        var crowd = runners.AddComponent<CharacterManager>();
+        crowd.initialCharacterNumber = StartingRunners;
+        crowd.soundSpawn = new SoundData("SFX", "Spawn");
+        crowd.soundDie = new SoundData("SFX", "Die");
+        foreach (var model in new[] { "Characters/Melee", "Characters/Range" })
         {
-            var side = i % 2 == 0 ? -1 : 1;
-            Block($"Crate {i}", new Vector3(side * 6f, 0.6f, 6f + (i * 7f)), new Vector3(1.2f, 1.2f, 1.2f), Crate);
+            if (EngineResources.Load<GameObject>(model)?.GetComponent<Character>() is { } character)
+            {
+                crowd.characterModels.Add(character);
+            }
         }
 
-        var crowd = new GameObject("Crowd").AddComponent<CrowdMarch>();
-        crowd.Spawn(CrowdSize);
+        var label = BuildCountLabel(root);
+        var controller = root.AddComponent<PlayerController>();
+        controller.characterManager = crowd;
+        controller.pathFollower = path;
+        controller.characterUI = label;
+        controller.soundRunning = new SoundData("SFX", "Running");
 
-        Title();
+        var steering = root.AddComponent<PlayerMoveHorizontal>();
+        steering.splineFollower = follower;
+        steering.pathFollower = path;
+        steering.characterManager = crowd;
+
+        // Half the road's width, less a runner's reach, so the outermost runners stay on the road.
+        steering.maxXOffsetLeft = 2.5f;
+        steering.maxXOffsetRight = 2.5f;
+        return controller;
     }
 
-    // The interface tree's top band: a canvas with a tinted strip and the game's name on it.
-    private static void Title()
+    private static CharacterUIManager BuildCountLabel(GameObject crowd)
     {
-        var canvasObject = new GameObject("Title Canvas");
-        canvasObject.AddComponent<RectTransform>().StretchToParent();
-        canvasObject.AddComponent<Canvas>().RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
+        // The manager's object keeps the crowd's ground height (ramps raise it); the canvas floats above it.
+        var holder = new GameObject("Count Label", crowd.Transform);
+        var canvasObject = new GameObject("Count Canvas", holder.Transform);
+        canvasObject.Transform.LocalPosition = new Vector3(0f, 2.4f, 0f);
+        canvasObject.Transform.LocalScale = new Vector3(0.012f, 0.012f, 0.012f);
+        // World space first: a canvas sizes itself to the screen until it is told otherwise.
+        var canvasRect = canvasObject.AddComponent<RectTransform>();
+        canvasObject.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+        canvasRect.SizeDelta = new Vector2(220f, 110f);
 
-        var band = new GameObject("Title Band", canvasObject.Transform).AddComponent<Image>();
-        band.RectTransform.AnchorMin = new Vector2(0f, 1f);
-        band.RectTransform.AnchorMax = new Vector2(1f, 1f);
-        band.RectTransform.Pivot = new Vector2(0.5f, 1f);
-        band.RectTransform.AnchoredPosition = new Vector2(0f, -110f);
-        band.RectTransform.SizeDelta = new Vector2(0f, 160f);
-        band.Color = new Color(20, 30, 60, 160);
-        band.RaycastTarget = false;
+        var back = new GameObject("Back", canvasObject.Transform).AddComponent<Image>();
+        back.RectTransform.StretchToParent();
+        back.Color = new Color(40, 90, 200, 220);
+        back.Sprite = EngineResources.Load<Sprite>("UI/Sprites/panel");
+        back.Type = back.Sprite is null ? ImageType.Simple : ImageType.Sliced;
+        back.RaycastTarget = false;
 
-        var title = new GameObject("Title", band.Transform).AddComponent<Label>();
-        title.RectTransform.StretchToParent();
-        title.Text = "Crowd Merge";
-        title.FontSize = 96;
-        title.Color = Color.White;
-        title.Alignment = TextAlignment.Center;
-        title.RaycastTarget = false;
+        var text = new GameObject("Count", canvasObject.Transform).AddComponent<Label>();
+        text.RectTransform.StretchToParent();
+        text.FontSize = 80f;
+        text.Color = Color.White;
+        text.Alignment = TextAlignment.Center;
+        text.RaycastTarget = false;
+        text.Font = EngineResources.Load<FontAsset>(FontAsset.DefaultPath);
+
+        var ui = holder.AddComponent<CharacterUIManager>();
+        ui.textCharacterNumber = text;
+        return ui;
     }
 
-    private static void Block(string name, Vector3 centre, Vector3 size, Color color)
+    private static CameraFollow BuildCamera(PlayerController player)
     {
-        var go = new GameObject(name);
-        go.Transform.Position = centre;
-        go.Transform.LocalScale = size;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = Meshes.Box;
-        r.Color = color;
+        var go = new GameObject("Main Camera");
+        var camera = go.AddComponent<EngineCamera>();
+        camera.ClearColor = Sky;
+        camera.FarClip = 220f;
+        var follow = go.AddComponent<CameraFollow>();
+        follow.player = player.Transform;
+        return follow;
     }
 }

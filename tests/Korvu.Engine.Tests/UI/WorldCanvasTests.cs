@@ -131,6 +131,30 @@ public sealed class WorldCanvasTests
     }
 
     [Fact]
+    public void A_child_stretched_over_a_world_canvas_takes_the_canvas_size_not_the_screen()
+    {
+        using var host = new HeadlessHost();
+        Camera camera = null!;
+        Image panel = null!;
+        Canvas canvas = null!;
+        host.Boot(_ =>
+        {
+            camera = MakeCamera();
+            canvas = WorldCanvas("label", null, new Vector3(0f, 2f, 0f));
+            canvas.RectTransform.SizeDelta = new Vector2(200f, 50f);
+            panel = new GameObject("panel", canvas.Transform).AddComponent<Image>();
+            panel.RectTransform.StretchToParent();
+        });
+
+        var rect = UiFixture.DrawItem(panel).ScreenRect;
+        var (at, perUnit) = Expected(camera, canvas.Transform.Position);
+
+        Assert.Equal(200f * perUnit, rect.Width, 2);
+        Assert.Equal(50f * perUnit, rect.Height, 2);
+        Assert.Equal(at.X, rect.Center.X, 2);
+    }
+
+    [Fact]
     public void Thirty_bars_and_labels_over_moving_objects_build_without_allocating()
     {
         using var host = new HeadlessHost();
