@@ -4,7 +4,6 @@ using Korvu.Engine;
 using Korvu.Engine.Objects;
 using Korvu.Engine.Paths;
 using Korvu.Engine.Rendering;
-using Korvu.Engine.Scenes;
 using Korvu.Engine.Timing;
 using Korvu.Game.Characters;
 
@@ -30,8 +29,7 @@ public class CrowdRoadFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        SceneManager.Register("Crowd Road", _ => Build(Fighters));
-        run = new WindowRun("Crowd Road", warmFrames: 120, screenshot: Fighters == 1000);
+        run = new WindowRun("Crowd Road", _ => Build(Fighters), warmFrames: 120, screenshot: Fighters == 1000);
     }
 
     [Benchmark(Description = "crowd on a fogged road")]

@@ -5,7 +5,6 @@ using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Korvu.Engine.Objects;
 using Korvu.Engine.Rendering;
-using Korvu.Engine.Scenes;
 using Korvu.Engine.Timing;
 using Korvu.Game.Characters;
 
@@ -30,8 +29,7 @@ public class FrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        SceneManager.Register("Crowd", _ => Build(Fighters));
-        run = new WindowRun("Crowd", warmFrames: 120, screenshot: true);
+        run = new WindowRun("Crowd", _ => Build(Fighters), warmFrames: 120, screenshot: true);
     }
 
     [Benchmark(Description = "one window frame")]

@@ -21,7 +21,7 @@ public class InterfaceFrameBenchmark
 
     [GlobalSetup]
     public void Setup() =>
-        run = new WindowRun(UiSamplesScene.Name, warmFrames: 180, screenshot: false, [typeof(KorvuRx).Assembly, typeof(UiSamplesScene).Assembly], FindContent());
+        run = new WindowRun(UiSamplesScene.Name, build: null, warmFrames: 180, screenshot: false, [typeof(KorvuRx).Assembly, typeof(UiSamplesScene).Assembly], FindContent());
 
     [Benchmark(Description = "one interface frame")]
     public bool Frame() => run!.Runtime.Step();

@@ -2,6 +2,7 @@ using System.Reflection;
 using Korvu.Engine;
 using Korvu.Engine.Platform;
 using Korvu.Engine.Raylib;
+using Korvu.Engine.Scenes;
 using Korvu.Engine.Timing;
 
 namespace Korvu.Bench;
@@ -15,7 +16,8 @@ internal sealed class WindowRun : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "korvu-bench", Guid.NewGuid().ToString("N"));
 
-    public WindowRun(string scene, int warmFrames, bool screenshot, Assembly[]? hookAssemblies = null, string? contentRoot = null)
+    /// <param name="build">Registers the scene under <paramref name="scene"/> first; null boots one the hooks register.</param>
+    public WindowRun(string scene, Action<Scene>? build, int warmFrames, bool screenshot, Assembly[]? hookAssemblies = null, string? contentRoot = null)
     {
         Backend = new RaylibBackend(new RaylibBackendOptions { TargetFps = 0 });
         Runtime = new EngineRuntime(new EngineOptions
@@ -27,6 +29,11 @@ internal sealed class WindowRun : IDisposable
             LogToFile = false,
             Platform = new PlatformInfo { DataFolder = folder, DeviceId = "bench" },
         });
+        if (build is not null)
+        {
+            SceneManager.Register(scene, build);
+        }
+
         Runtime.Boot(scene);
         for (var i = 0; i < warmFrames; i++)
         {
