@@ -65,7 +65,7 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Draw calls of the last frame's world.</summary>
     public int LastDrawCalls { get; private set; }
 
-    /// <summary>Sorts this frame's renderers and figure parts into batches; no GL work.</summary>
+    /// <summary>Sets the frame's light and fog and sorts its renderers and figure parts into batches; draws nothing.</summary>
     public void Gather(RenderWorld world, Camera camera)
     {
         var toLight = Vector3.Normalize(Vector3.TransformNormal(-world.Environment.LightDirection, camera.ViewMatrix));
