@@ -186,11 +186,13 @@ public sealed class DrawingTests(WindowFixture window)
             text.Text = "1000";
         });
         run.Step(30);
-        var events = new List<PlatformEvent>();
+        // Sized ahead and cleared: a focus change from another window on the display must not grow the test's own list.
+        var events = new List<PlatformEvent>(16);
         var pointer = new PointerState();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 60; i++)
         {
+            events.Clear();
             run.Backend.PollEvents(events, pointer);
             run.Backend.Render(run.Runtime);
         }

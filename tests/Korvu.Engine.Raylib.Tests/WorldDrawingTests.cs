@@ -222,12 +222,14 @@ public sealed class WorldDrawingTests(WindowFixture window)
             }
         });
         run.Step(30);
-        var events = new List<PlatformEvent>();
+        // Sized ahead and cleared: a focus change from another window on the display must not grow the test's own list.
+        var events = new List<PlatformEvent>(16);
         var pointer = new PointerState();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 60; i++)
         {
             animators[i].CrossFade(animators[i].IsPlaying("run") ? "idle" : "run", 0.2f);
+            events.Clear();
             run.Backend.PollEvents(events, pointer);
             run.Step();
         }
