@@ -184,6 +184,35 @@ public sealed class WorldDrawingTests(WindowFixture window)
     }
 
     [SkippableFact]
+    public void Swapping_a_material_or_disabling_a_renderer_shows_from_the_next_frame()
+    {
+        var red = new Material("red") { Color = new Color(230, 40, 40), Unlit = true };
+        var blue = new Material("blue") { Color = new Color(40, 80, 230, 60), Unlit = true };
+        MeshRenderer? door = null;
+        using var run = window.Start(_ =>
+        {
+            MakeCamera(new Vector3(0, 0, -5), Vector3.Zero, Sky);
+            door = Renderer(Meshes.Box, Color.White, Vector3.Zero, 2f, red);
+        });
+        run.Step();
+        AssertNear(red.Color, run.Shot()[W / 2, H / 2], "red door");
+
+        // An opaque material ignores its alpha.
+        door!.Material = blue;
+        run.Step();
+        AssertNear(blue.Color, run.Shot()[W / 2, H / 2], "blue door");
+
+        door.Material = null;
+        door.Color = Color.Green;
+        run.Step();
+        Hue.Assert(Hue.IsGreen, run.Shot()[W / 2, H / 2], "door without a material");
+
+        door.Enabled = false;
+        run.Step();
+        Assert.Equal(Sky, run.Shot()[W / 2, H / 2]);
+    }
+
+    [SkippableFact]
     public void Steady_frames_of_animated_figures_glass_fog_and_a_ribbon_allocate_nothing()
     {
         var glass = new Material("glass") { Color = new Color(80, 140, 255, 110), Translucent = true };
