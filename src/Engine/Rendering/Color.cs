@@ -75,8 +75,13 @@ public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
 
     public Color WithAlpha(byte a) => this with { A = a };
 
+    /// <summary>Per-channel product (white leaves a colour as it is): how a material's colour tints a renderer's.</summary>
+    public static Color Multiply(Color a, Color b) => new(Mul(a.R, b.R), Mul(a.G, b.G), Mul(a.B, b.B), Mul(a.A, b.A));
+
     /// <summary>"#RRGGBBAA", the form <see cref="FromHex"/> reads back.</summary>
     public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"#{R:X2}{G:X2}{B:X2}{A:X2}");
+
+    private static byte Mul(byte x, byte y) => (byte)(((x * y) + 127) / 255);
 
     private static byte ToByte(float f) => (byte)MathF.Round(Math.Clamp(f, 0f, 1f) * 255f);
 }

@@ -116,6 +116,100 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>
+    /// A box of <paramref name="size"/> whose twelve edges are cut by <paramref name="bevel"/> (clamped below half the
+    /// smallest side): 6 faces, 12 edge strips and 8 corner triangles (44 triangles); a zero bevel is a plain box (12).
+    /// </summary>
+    public void BevelBox(Vector3 center, Vector3 size, float bevel)
+    {
+        var h = size * 0.5f;
+        var b = Math.Clamp(bevel, 0f, MathF.Min(h.X, MathF.Min(h.Y, h.Z)) * 0.999f);
+        Span<Vector3> q = stackalloc Vector3[4];
+        for (var k = 0; k < 3; k++)
+        {
+            var i = (k + 1) % 3;
+            var j = (k + 2) % 3;
+            for (var side = -1; side <= 1; side += 2)
+            {
+                // The face across axis k.
+                q[0] = BevelCorner(center, h, b, Signs(k, side, i, -1, j, -1), k);
+                q[1] = BevelCorner(center, h, b, Signs(k, side, i, 1, j, -1), k);
+                q[2] = BevelCorner(center, h, b, Signs(k, side, i, 1, j, 1), k);
+                q[3] = BevelCorner(center, h, b, Signs(k, side, i, -1, j, 1), k);
+                ConvexQuad(center, q);
+            }
+
+            for (var si = -1; si <= 1; si += 2)
+            {
+                for (var sj = -1; sj <= 1; sj += 2)
+                {
+                    // The strip along axis k between the faces across i and j.
+                    q[0] = BevelCorner(center, h, b, Signs(k, -1, i, si, j, sj), i);
+                    q[1] = BevelCorner(center, h, b, Signs(k, 1, i, si, j, sj), i);
+                    q[2] = BevelCorner(center, h, b, Signs(k, 1, i, si, j, sj), j);
+                    q[3] = BevelCorner(center, h, b, Signs(k, -1, i, si, j, sj), j);
+                    ConvexQuad(center, q);
+                }
+            }
+        }
+
+        for (var c = 0; c < 8; c++)
+        {
+            var s = new Vector3((c & 1) == 0 ? -1 : 1, (c & 2) == 0 ? -1 : 1, (c & 4) == 0 ? -1 : 1);
+            var a0 = BevelCorner(center, h, b, s, 0);
+            var a1 = BevelCorner(center, h, b, s, 1);
+            var a2 = BevelCorner(center, h, b, s, 2);
+            Triangle(a0, a1, a2, ((a0 + a1 + a2) / 3f) - center);
+        }
+    }
+
+    /// <summary>
+    /// A ring around the Y axis: a tube of <paramref name="tubeSides"/> facets (a flat top when 4) swept round
+    /// <paramref name="sides"/> times at <paramref name="radius"/> from the centre, with <paramref name="tubeRadius"/>
+    /// to its corners (2 x sides x tubeSides triangles).
+    /// </summary>
+    public void Torus(Vector3 center, float radius, float tubeRadius, int sides, int tubeSides)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(sides, 3);
+        ArgumentOutOfRangeException.ThrowIfLessThan(tubeSides, 3);
+        for (var i = 0; i < sides; i++)
+        {
+            var u0 = 2f * MathF.PI * i / sides;
+            var u1 = 2f * MathF.PI * (i + 1) / sides;
+            var tube = center + (radius * new Vector3(MathF.Cos((u0 + u1) * 0.5f), 0f, MathF.Sin((u0 + u1) * 0.5f)));
+            for (var j = 0; j < tubeSides; j++)
+            {
+                var v0 = MathF.PI * ((2f * j) + 1f) / tubeSides;
+                var v1 = MathF.PI * ((2f * j) + 3f) / tubeSides;
+                var a = TorusPoint(center, radius, tubeRadius, u0, v0);
+                var b = TorusPoint(center, radius, tubeRadius, u1, v0);
+                var c = TorusPoint(center, radius, tubeRadius, u1, v1);
+                var d = TorusPoint(center, radius, tubeRadius, u0, v1);
+                Quad(a, b, c, d, ((a + b + c + d) * 0.25f) - tube);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A ramp in the box <paramref name="center"/> +- <paramref name="size"/> / 2: flat underneath, its slope rising
+    /// along +Z from the bottom front edge to the top back edge (8 triangles).
+    /// </summary>
+    public void Wedge(Vector3 center, Vector3 size)
+    {
+        var h = size * 0.5f;
+        var a = center + new Vector3(-h.X, -h.Y, -h.Z);
+        var b = center + new Vector3(h.X, -h.Y, -h.Z);
+        var c = center + new Vector3(-h.X, -h.Y, h.Z);
+        var d = center + new Vector3(h.X, -h.Y, h.Z);
+        var e = center + new Vector3(-h.X, h.Y, h.Z);
+        var f = center + new Vector3(h.X, h.Y, h.Z);
+        Quad(a, b, d, c, -Vector3.UnitY);
+        Quad(c, d, f, e, Vector3.UnitZ);
+        Quad(a, b, f, e, new Vector3(0f, size.Z, -size.Y));
+        Triangle(a, c, e, -Vector3.UnitX);
+        Triangle(b, d, f, Vector3.UnitX);
+    }
+
     public Mesh Build(string name, bool withColors) => new(name, [.. positions], [.. normals], withColors ? [.. colors] : null);
 
     private void SphereFace(Vector3 center, float radius, Vector3 a, Vector3 b, Vector3 c, int depth)
@@ -134,6 +228,33 @@ public sealed class MeshBuilder
         SphereFace(center, radius, ca, bc, c, depth - 1);
         SphereFace(center, radius, ab, bc, ca, depth - 1);
     }
+
+    private static Vector3 TorusPoint(Vector3 center, float radius, float tubeRadius, float u, float v)
+    {
+        var r = radius + (tubeRadius * MathF.Cos(v));
+        return center + new Vector3(r * MathF.Cos(u), tubeRadius * MathF.Sin(v), r * MathF.Sin(u));
+    }
+
+    /// <summary>A sign vector with <paramref name="sa"/> on axis <paramref name="a"/> and so on.</summary>
+    private static Vector3 Signs(int a, int sa, int b, int sb, int c, int sc)
+    {
+        var s = Vector3.Zero;
+        s[a] = sa;
+        s[b] = sb;
+        s[c] = sc;
+        return s;
+    }
+
+    /// <summary>The corner of signs <paramref name="s"/> as seen from the face across <paramref name="axis"/>: on that face, inset by the bevel on the others.</summary>
+    private static Vector3 BevelCorner(Vector3 center, Vector3 half, float bevel, Vector3 s, int axis)
+    {
+        var p = s * (half - new Vector3(bevel));
+        p[axis] = s[axis] * half[axis];
+        return center + p;
+    }
+
+    private void ConvexQuad(Vector3 center, ReadOnlySpan<Vector3> q) =>
+        Quad(q[0], q[1], q[2], q[3], ((q[0] + q[1] + q[2] + q[3]) * 0.25f) - center);
 
     private static Vector3 Ring(Vector3 center, Vector2 point, float angle, Vector2 scale) =>
         center + new Vector3(point.X * MathF.Cos(angle) * scale.X, point.Y, point.X * MathF.Sin(angle) * scale.Y);

@@ -14,6 +14,9 @@ public static class Meshes
     private static readonly Lazy<Mesh> capsule = new(BuildCapsule);
     private static readonly Lazy<Mesh> cylinder = new(BuildCylinder);
     private static readonly Lazy<Mesh> cone = new(BuildCone);
+    private static readonly Lazy<Mesh> torus = new(BuildTorus);
+    private static readonly Lazy<Mesh> plank = new(BuildPlank);
+    private static readonly Lazy<Mesh> ramp = new(BuildRamp);
 
     /// <summary>A 1 x 1 x 1 cube (12 triangles).</summary>
     public static Mesh Box => box.Value;
@@ -33,6 +36,14 @@ public static class Meshes
     /// <summary>A cone with its base of diameter 1 at y = -0.5 and its tip at y = 0.5, 12-sided (24 triangles).</summary>
     public static Mesh Cone => cone.Value;
 
+    /// <summary>A ring around Y inside a 1 x 0.25 x 1 box: a square tube (flat on top) with its corners 0.125 from its centre line at radius 0.375, 12 sides (96 triangles).</summary>
+    public static Mesh Torus => torus.Value;
+
+    /// <summary>A board 1 long (X), 0.1 thick (Y) and 0.25 wide (Z) with its edges bevelled by 0.02 (44 triangles).</summary>
+    public static Mesh Plank => plank.Value;
+
+    /// <summary>A unit wedge whose slope climbs along +Z from the bottom front edge to the top back edge (8 triangles).</summary>
+    public static Mesh Ramp => ramp.Value;
 
     private static Mesh BuildBox()
     {
@@ -87,5 +98,26 @@ public static class Meshes
         var b = new MeshBuilder();
         b.Lathe([new(0, -0.5f), new(0.5f, -0.5f), new(0, 0.5f)], 12, Vector3.Zero, Vector2.One);
         return b.Build("Cone", withColors: false);
+    }
+
+    private static Mesh BuildTorus()
+    {
+        var b = new MeshBuilder();
+        b.Torus(Vector3.Zero, 0.375f, 0.125f, 12, 4);
+        return b.Build("Torus", withColors: false);
+    }
+
+    private static Mesh BuildPlank()
+    {
+        var b = new MeshBuilder();
+        b.BevelBox(Vector3.Zero, new Vector3(1f, 0.1f, 0.25f), 0.02f);
+        return b.Build("Plank", withColors: false);
+    }
+
+    private static Mesh BuildRamp()
+    {
+        var b = new MeshBuilder();
+        b.Wedge(Vector3.Zero, Vector3.One);
+        return b.Build("Ramp", withColors: false);
     }
 }

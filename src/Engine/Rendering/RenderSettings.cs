@@ -22,4 +22,11 @@ public static class RenderSettings
         get => EngineRuntime.Current?.Rendering.Environment.Ambient ?? DefaultAmbient;
         set => EngineRuntime.RequireCurrent().Rendering.Environment.Ambient = value;
     }
+
+    /// <inheritdoc cref="RenderEnvironment.FogEnabled"/>
+    public static bool FogEnabled
+    {
+        get => EngineRuntime.Current?.Rendering.Environment.FogEnabled ?? false;
+        set => EngineRuntime.RequireCurrent().Rendering.Environment.FogEnabled = value;
+    }
 }

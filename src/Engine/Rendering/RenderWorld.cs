@@ -9,14 +9,18 @@ namespace Korvu.Engine.Rendering;
 /// </summary>
 public sealed class RenderWorld
 {
-    private readonly List<MeshRenderer> renderers = [];
+    private readonly LiveList<MeshRenderer> renderers = new();
+    private readonly LiveList<FigureRenderer> figures = new();
     private readonly List<Camera> cameras = [];
     private readonly IPlatformBackend backend;
 
     internal RenderWorld(IPlatformBackend backend) => this.backend = backend;
 
     /// <summary>Every live renderer (enabled, on an active object), in no particular order.</summary>
-    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+    public IReadOnlyList<MeshRenderer> Renderers => renderers.Items;
+
+    /// <summary>Every live figure (enabled, on an active object), in no particular order.</summary>
+    public IReadOnlyList<FigureRenderer> Figures => figures.Items;
 
     /// <summary>Every enabled camera, in enabling order.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
@@ -30,25 +34,13 @@ public sealed class RenderWorld
     /// <summary>The renderer's own measurer while it has one (an open window), else <see cref="AverageAdvanceMeasurer"/>.</summary>
     public ITextMeasurer TextMeasurer => backend.TextMeasurer ?? AverageAdvanceMeasurer.Instance;
 
-    internal int Add(MeshRenderer renderer)
-    {
-        renderers.Add(renderer);
-        return renderers.Count - 1;
-    }
+    internal void Add(MeshRenderer renderer) => renderers.Add(renderer);
 
-    // Swap-remove keeps churn (fighters dying by the hundred) at O(1) each.
-    internal void Remove(MeshRenderer renderer, int index)
-    {
-        if (index < 0 || index >= renderers.Count || renderers[index] != renderer)
-        {
-            return;
-        }
+    internal void Remove(MeshRenderer renderer) => renderers.Remove(renderer);
 
-        var last = renderers[^1];
-        renderers[index] = last;
-        last.LiveIndex = index;
-        renderers.RemoveAt(renderers.Count - 1);
-    }
+    internal void Add(FigureRenderer figure) => figures.Add(figure);
+
+    internal void Remove(FigureRenderer figure) => figures.Remove(figure);
 
     internal void Add(Camera camera) => cameras.Add(camera);
 

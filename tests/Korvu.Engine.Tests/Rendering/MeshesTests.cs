@@ -15,6 +15,9 @@ public sealed class MeshesTests
         { "Capsule", 64, new(-0.25f, -0.5f, -0.25f), new(0.25f, 0.5f, 0.25f) },
         { "Cylinder", 48, new(-0.5f, -0.5f, -0.5f), new(0.5f, 0.5f, 0.5f) },
         { "Cone", 24, new(-0.5f, -0.5f, -0.5f), new(0.5f, 0.5f, 0.5f) },
+        { "Torus", 96, new(-0.5f, -0.125f, -0.5f), new(0.5f, 0.125f, 0.5f) },
+        { "Plank", 44, new(-0.5f, -0.05f, -0.125f), new(0.5f, 0.05f, 0.125f) },
+        { "Ramp", 8, new(-0.5f, -0.5f, -0.5f), new(0.5f, 0.5f, 0.5f) },
     };
 
     [Theory]
@@ -56,6 +59,9 @@ public sealed class MeshesTests
     [InlineData("Capsule")]
     [InlineData("Cylinder")]
     [InlineData("Cone")]
+    [InlineData("Torus")]
+    [InlineData("Plank")]
+    [InlineData("Ramp")]
     public void Solids_are_closed_so_back_face_culling_never_shows_a_hole(string name)
     {
         // Every edge is used once in each direction by two neighbouring front faces.
@@ -78,20 +84,59 @@ public sealed class MeshesTests
         });
     }
 
+    public static TheoryData<string, Vector3> ConvexShapes => new()
+    {
+        { "Box", Vector3.Zero },
+        { "Sphere", Vector3.Zero },
+        { "Capsule", Vector3.Zero },
+        { "Cylinder", Vector3.Zero },
+        { "Cone", Vector3.Zero },
+        { "Plank", Vector3.Zero },
+
+        // The ramp's slope passes through the origin; its body's centre lies below and behind it.
+        { "Ramp", new(0, -1f / 6f, 1f / 6f) },
+    };
+
     [Theory]
-    [InlineData("Box")]
-    [InlineData("Sphere")]
-    [InlineData("Capsule")]
-    [InlineData("Cylinder")]
-    [InlineData("Cone")]
-    public void Convex_shapes_face_away_from_their_centre(string name)
+    [MemberData(nameof(ConvexShapes))]
+    public void Convex_shapes_face_away_from_a_point_inside(string name, Vector3 inside)
     {
         var mesh = Get(name);
         for (var t = 0; t < mesh.TriangleCount; t++)
         {
             var centroid = (mesh.Positions[t * 3] + mesh.Positions[(t * 3) + 1] + mesh.Positions[(t * 3) + 2]) / 3f;
-            Assert.True(Vector3.Dot(mesh.Normals[t * 3], centroid) > 0f, $"{name} triangle {t} faces inwards");
+            Assert.True(Vector3.Dot(mesh.Normals[t * 3], centroid - inside) > 0f, $"{name} triangle {t} faces inwards");
         }
+    }
+
+    [Fact]
+    public void The_torus_faces_away_from_its_tube_and_keeps_a_flat_top()
+    {
+        var mesh = Meshes.Torus;
+        var up = 0;
+        for (var t = 0; t < mesh.TriangleCount; t++)
+        {
+            var centroid = (mesh.Positions[t * 3] + mesh.Positions[(t * 3) + 1] + mesh.Positions[(t * 3) + 2]) / 3f;
+            var round = new Vector3(centroid.X, 0, centroid.Z);
+            var tube = Vector3.Normalize(round) * 0.375f;
+            Assert.True(Vector3.Dot(mesh.Normals[t * 3], centroid - tube) > 0f, $"torus triangle {t} faces into its tube");
+            up += mesh.Normals[t * 3].Y > 0.9999f ? 1 : 0;
+        }
+
+        Assert.Equal(24, up);
+    }
+
+    [Theory]
+    [InlineData(0f, 12)]
+    [InlineData(0.05f, 44)]
+    [InlineData(5f, 44)]
+    public void A_bevelled_box_cuts_its_edges_and_a_zero_bevel_is_a_plain_box(float bevel, int triangles)
+    {
+        var b = new MeshBuilder();
+        b.BevelBox(new Vector3(1, 2, 3), new Vector3(2, 0.4f, 1), bevel);
+        var mesh = b.Build("bevel", withColors: false);
+        Assert.Equal(triangles, mesh.TriangleCount);
+        Assert.Equal(new Bounds(new Vector3(0, 1.8f, 2.5f), new Vector3(2, 2.2f, 3.5f)), Round(mesh.Bounds));
     }
 
     [Fact]
@@ -141,8 +186,13 @@ public sealed class MeshesTests
         "Capsule" => Meshes.Capsule,
         "Cylinder" => Meshes.Cylinder,
         "Cone" => Meshes.Cone,
+        "Torus" => Meshes.Torus,
+        "Plank" => Meshes.Plank,
+        "Ramp" => Meshes.Ramp,
         _ => throw new ArgumentException(name),
     };
+
+    private static Bounds Round(Bounds b) => new(Snap(b.Min), Snap(b.Max));
 
     private static Vector3 Snap(Vector3 v) => new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), MathF.Round(v.Z, 4));
 }

@@ -4,7 +4,7 @@ namespace Korvu.Engine.Tests.Rendering;
 
 public sealed class RenderRegistrationTests
 {
-    public static TheoryData<string> Kinds => new() { nameof(MeshRenderer), nameof(Camera) };
+    public static TheoryData<string> Kinds => new() { nameof(MeshRenderer), nameof(FigureRenderer), nameof(Camera) };
 
     [Theory]
     [MemberData(nameof(Kinds))]
@@ -82,11 +82,16 @@ public sealed class RenderRegistrationTests
     private static Behaviour Add(GameObject go, string kind) => kind switch
     {
         nameof(MeshRenderer) => go.AddComponent<MeshRenderer>(),
+        nameof(FigureRenderer) => go.AddComponent<FigureRenderer>(),
         _ => go.AddComponent<Camera>(),
     };
 
-    private static IReadOnlyList<Behaviour> All(string kind) =>
-        kind == nameof(MeshRenderer) ? MeshRenderer.All : EngineRuntime.RequireCurrent().Rendering.Cameras;
+    private static IReadOnlyList<Behaviour> All(string kind) => kind switch
+    {
+        nameof(MeshRenderer) => MeshRenderer.All,
+        nameof(FigureRenderer) => FigureRenderer.All,
+        _ => EngineRuntime.RequireCurrent().Rendering.Cameras,
+    };
 
     private static int Listed(string kind) => All(kind).Count;
 }
