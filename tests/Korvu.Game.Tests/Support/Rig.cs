@@ -3,6 +3,7 @@ using Korvu.Engine.Hosting;
 using Korvu.Engine.Objects;
 using Korvu.Game.Characters;
 using Korvu.Game.Level;
+using Korvu.RxSystem;
 
 namespace Korvu.Game.Tests.Support;
 
@@ -12,7 +13,8 @@ internal static class Rig
     /// <summary>One fixed step a frame.</summary>
     public const float Step = 0.02f;
 
-    public static HeadlessHost Host(float delta = Step) => new(new HeadlessOptions { FrameDelta = delta });
+    /// <summary>A host whose load hooks create the main-thread scheduler, which streams emit through.</summary>
+    public static HeadlessHost Host(float delta = Step) => new(new HeadlessOptions { FrameDelta = delta, HookAssemblies = [typeof(KorvuRx).Assembly] });
 
     /// <summary>A crowd manager at <paramref name="at"/> with a melee and a ranged asset, started with <paramref name="initial"/> runners.</summary>
     public static CharacterManager Crowd(HeadlessHost host, int initial, Vector3 at = default, int radius = 30, Transform? parent = null)
