@@ -5,58 +5,41 @@ using Korvu.Engine.Paths;
 namespace Korvu.Game.Crowd;
 
 /// <summary>
-/// Moves the crowd's follower onto the right spline at road junctions: at a node of two splines it always changes
-/// to the other one; at a node of more it leaves the first for the last, and any other for the first. The distance
-/// run past the node is kept, so the crowd goes on without a jump.
+/// Moves the crowd's spline follower onto the other spline at a road junction, keeping the distance run past the
+/// junction, and resets the crowd's lateral offset. At a junction of two splines the crowd always changes to the
+/// other one; at one of more, it leaves the first spline for the last and any other spline for the first.
 /// </summary>
 public sealed class PathFollower : Behaviour
 {
-    private Action<SplineNodePass>? onJunction;
-
-    /// <summary>The crowd's follower; the one on this object when the scene does not set it.</summary>
+    /// <summary>The crowd's follower; the one on this object when not set.</summary>
     public SplineFollower? splineFollower;
 
-    /// <summary>The last junction node handled, so a node passed twice in a row switches once.</summary>
-    public SplineNode? lastNode;
+    private SplineNode? lastNode;
+    private SplineFollower? registered;
 
-    /// <summary>Sets the lateral offset (the first offset key) back to the centre line.</summary>
+    /// <summary>The junction handled last, or null.</summary>
+    public SplineNode? LastNode => lastNode;
+
+    /// <summary>Puts the crowd back on the centre line.</summary>
     public void ResetOffset()
     {
-        if (IsAlive(splineFollower))
+        if (splineFollower is not null)
         {
             splineFollower.Offset.Keys[0].Offset = Vector2.Zero;
         }
     }
 
-    /// <summary>Turns following on or off.</summary>
+    /// <summary>Starts or stops the crowd along its spline.</summary>
     public void SetEnableMove(bool on)
     {
-        if (IsAlive(splineFollower))
+        if (splineFollower is not null)
         {
             splineFollower.Follow = on;
         }
     }
 
-    protected override void Awake()
-    {
-        if (!IsAlive(splineFollower))
-        {
-            splineFollower = GetComponent<SplineFollower>();
-        }
-
-        onJunction = OnJunction;
-        splineFollower?.NodePassed.AddListener(onJunction);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (onJunction is not null && IsAlive(splineFollower))
-        {
-            splineFollower.NodePassed.RemoveListener(onJunction);
-        }
-    }
-
-    private void OnJunction(SplineNodePass passed)
+    /// <summary>The follower's node event: switches spline at a junction passed for the first time in a row.</summary>
+    internal void OnJunction(SplineNodePass passed)
     {
         var node = passed.Node;
         if (node == lastNode)
@@ -66,16 +49,15 @@ public sealed class PathFollower : Behaviour
 
         lastNode = node;
         var connections = node.Connections;
-        if (connections.Count < 2 || !IsAlive(splineFollower))
+        if (connections.Count < 2 || splineFollower is null)
         {
             return;
         }
 
-        var current = splineFollower.Spline;
         var found = -1;
         for (var i = 0; i < connections.Count; i++)
         {
-            if (connections[i].Spline == current && connections[i].PointIndex == passed.PointIndex)
+            if (connections[i].Spline == splineFollower.Spline && connections[i].PointIndex == passed.PointIndex)
             {
                 found = i;
                 break;
@@ -92,13 +74,37 @@ public sealed class PathFollower : Behaviour
         }
     }
 
-    /// <summary>Moves the follower from one join of a node to another, keeping the distance it ran past the node.</summary>
-    private void SwitchSpline(NodeConnection from, NodeConnection to)
+    /// <summary>Moves the follower from <paramref name="from"/>'s spline to <paramref name="to"/>'s, as far past <paramref name="to"/>'s point as it was past <paramref name="from"/>'s.</summary>
+    internal void SwitchSpline(NodeConnection from, NodeConnection to)
     {
-        var follower = splineFollower!;
-        var distance = from.Spline.CalculateLength(from.Percent, follower.Result.Percent);
+        var follower = splineFollower;
+        if (follower is null)
+        {
+            return;
+        }
+
+        var fromPercent = from.Percent;
+        var at = follower.Percent;
+        var distance = from.Spline.CalculateLength(fromPercent, at);
+        if (at < fromPercent)
+        {
+            distance = -distance;
+        }
+
         follower.Spline = to.Spline;
         follower.Rebuild();
         follower.Percent = follower.Travel(to.Percent, distance);
     }
+
+    protected override void Awake()
+    {
+        splineFollower ??= GetComponent<SplineFollower>();
+        if (splineFollower is not null)
+        {
+            registered = splineFollower;
+            registered.NodePassed.AddListener(OnJunction);
+        }
+    }
+
+    protected override void OnDestroy() => registered?.NodePassed.RemoveListener(OnJunction);
 }
