@@ -33,6 +33,9 @@ internal sealed class RoadRun : IDisposable
 
     public LevelHooksProbe Level { get; private set; } = null!;
 
+    /// <summary>The frame count after the first frame, in which the map's objects started.</summary>
+    public int StartFrame { get; private set; }
+
     /// <summary>Objects of a one-module straight map (30 long) with <paramref name="runners"/> runners centred at <paramref name="x"/> on its start.</summary>
     public static RoadRun Start(int runners, float x, params RoadObjectData[] objects)
     {
@@ -57,6 +60,7 @@ internal sealed class RoadRun : IDisposable
             run.Level = new GameObject("Level").AddComponent<LevelHooksProbe>();
         });
         run.Host.Step();
+        run.StartFrame = run.Host.Clock.FrameCount;
         return run;
     }
 
