@@ -3,15 +3,9 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
-using Korvu.Engine;
 using Korvu.Engine.Objects;
-using Korvu.Engine.Platform;
-using Korvu.Engine.Raylib;
 using Korvu.Engine.Rendering;
-using Korvu.Engine.Scenes;
-using Korvu.Engine.Text;
 using Korvu.Engine.Timing;
-using Korvu.Engine.UI;
 using Korvu.Game.Characters;
 
 namespace Korvu.Bench;
@@ -20,15 +14,14 @@ namespace Korvu.Bench;
 /// One real frame in the 540 x 960 window: a crowd of fighters in four team colours, swaying, on a ground
 /// plane and a road, seen from behind and above, plus a HUD label. Needs a display: run it under
 /// <c>xvfb-run -a -s "-screen 0 1280x1024x24"</c>. Runs in-process because the window (and its GL context)
-/// belongs to the process and to the thread that opened it. KORVU_BENCH_SHOT=file.png saves the warmed-up frame.
+/// belongs to the process and to the thread that opened it. KORVU_BENCH_SHOT=folder saves the warmed-up frame.
 /// </summary>
 [Config(typeof(Config))]
 [MemoryDiagnoser]
 public class FrameBenchmark
 {
     private static readonly Color[] Teams = [Color.Blue, Color.Red, Color.Green, Color.Yellow];
-    private EngineRuntime? runtime;
-    private string? folder;
+    private WindowRun? run;
 
     [Params(1000)]
     public int Fighters { get; set; }
@@ -36,43 +29,14 @@ public class FrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        folder = Path.Combine(Path.GetTempPath(), "korvu-bench", Guid.NewGuid().ToString("N"));
-        var backend = new RaylibBackend(new RaylibBackendOptions { TargetFps = 0 });
-        runtime = new EngineRuntime(new EngineOptions
-        {
-            Backend = backend,
-            TimeSource = new StopwatchTimeSource(),
-            HookAssemblies = [],
-            LogToFile = false,
-            Platform = new PlatformInfo { DataFolder = folder, DeviceId = "bench" },
-        });
-        SceneManager.Register("Crowd", _ => Build(Fighters));
-        runtime.Boot("Crowd");
-
-        // Steady state: batches grown, meshes uploaded, JIT warm.
-        for (var i = 0; i < 120; i++)
-        {
-            runtime.Step();
-        }
-
-        if (Environment.GetEnvironmentVariable("KORVU_BENCH_SHOT") is { Length: > 0 } shot)
-        {
-            backend.SaveScreenshot(shot);
-        }
+        run = new WindowRun("Crowd", _ => Build(Fighters), warmFrames: 120, screenshot: true);
     }
 
     [Benchmark(Description = "one window frame")]
-    public bool Frame() => runtime!.Step();
+    public bool Frame() => run!.Runtime.Step();
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        runtime?.Dispose();
-        if (folder is not null && Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    public void Cleanup() => run?.Dispose();
 
     private static void Build(int fighters)
     {
@@ -97,17 +61,7 @@ public class FrameBenchmark
             crowd.Members[i] = r.Transform;
         }
 
-        var canvas = new GameObject("Canvas");
-        canvas.AddComponent<RectTransform>().StretchToParent();
-        canvas.AddComponent<Canvas>();
-        var label = new GameObject("Count", canvas.Transform).AddComponent<Label>();
-        label.RectTransform.AnchorMin = label.RectTransform.AnchorMax = new Vector2(0f, 1f);
-        label.RectTransform.Pivot = new Vector2(0f, 1f);
-        label.RectTransform.AnchoredPosition = new Vector2(60f, -60f);
-        label.RectTransform.SizeDelta = new Vector2(800f, 120f);
-        label.FontSize = 90;
-        label.Alignment = TextAlignment.Left;
-        label.Text = $"CROWD {fighters}";
+        CrowdLabel.Add(fighters);
     }
 
     private static void Ground(Mesh mesh, Color color, Vector3 position, Vector3 scale)

@@ -17,44 +17,17 @@ namespace Korvu.Bench;
 [MemoryDiagnoser]
 public class InterfaceFrameBenchmark
 {
-    private EngineRuntime? runtime;
-    private string? folder;
+    private WindowRun? run;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        folder = Path.Combine(Path.GetTempPath(), "korvu-bench", Guid.NewGuid().ToString("N"));
-        var backend = new RaylibBackend(new RaylibBackendOptions { TargetFps = 0 });
-        runtime = new EngineRuntime(new EngineOptions
-        {
-            Backend = backend,
-            TimeSource = new StopwatchTimeSource(),
-            HookAssemblies = [typeof(KorvuRx).Assembly, typeof(UiSamplesScene).Assembly],
-            ContentRoot = FindContent(),
-            LogToFile = false,
-            Platform = new PlatformInfo { DataFolder = folder, DeviceId = "bench" },
-        });
-        runtime.Boot(UiSamplesScene.Name);
-
-        // Steady state: the window has opened, fonts and sprites are loaded, the JIT is warm.
-        for (var i = 0; i < 180; i++)
-        {
-            runtime.Step();
-        }
-    }
+    public void Setup() =>
+        run = new WindowRun(UiSamplesScene.Name, build: null, warmFrames: 180, screenshot: false, [typeof(KorvuRx).Assembly, typeof(UiSamplesScene).Assembly], FindContent());
 
     [Benchmark(Description = "one interface frame")]
-    public bool Frame() => runtime!.Step();
+    public bool Frame() => run!.Runtime.Step();
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        runtime?.Dispose();
-        if (folder is not null && Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    public void Cleanup() => run?.Dispose();
 
     private static string FindContent()
     {

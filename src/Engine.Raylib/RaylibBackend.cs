@@ -26,19 +26,10 @@ namespace Korvu.Engine.Raylib;
 /// </summary>
 public sealed class RaylibBackend : IPlatformBackend
 {
-    private const int EvictAfterIdleFrames = 600;
-
     private static bool windowOpen;
 
     private readonly int instancingThreshold;
-    private readonly ShaderHandle instancedShader;
-    private readonly ShaderHandle plainShader;
-    private readonly MaterialHandle instancedMaterial;
-    private readonly MaterialHandle plainMaterial;
-    private readonly int[] lightDirLocations = new int[2];
-    private readonly int[] ambientLocations = new int[2];
-    private readonly Dictionary<Mesh, MeshBatch> batchByMesh = new(ReferenceEqualityComparer.Instance);
-    private readonly List<MeshBatch> batches = [];
+    private readonly WorldRenderer worldRenderer;
     private readonly UIFontCache fonts = new();
     private readonly UIRenderer ui;
     private readonly ParticleRenderer particles;
@@ -93,22 +84,7 @@ public sealed class RaylibBackend : IPlatformBackend
             var hz = GetMonitorRefreshRate(GetCurrentMonitor());
             RefreshRate = hz > 0 ? hz : 60;
 
-            instancedShader = ShaderHandle.FromSource("instanced", ShaderSources.InstancedVertex, ShaderSources.Fragment);
-            var instanceLocation = instancedShader.AttributeLocation("instanceTransform");
-            if (instanceLocation < 0)
-            {
-                throw new InvalidOperationException("The instanced shader has no instanceTransform attribute.");
-            }
-
-            instancedShader.SetLocation(ShaderLocationIndex.MatrixMvp, instancedShader.UniformLocation("mvp"));
-            instancedShader.SetLocation(ShaderLocationIndex.MatrixModel, instanceLocation);
-            plainShader = ShaderHandle.FromSource("plain", ShaderSources.PlainVertex, ShaderSources.Fragment);
-            instancedMaterial = new MaterialHandle(instancedShader);
-            plainMaterial = new MaterialHandle(plainShader);
-            lightDirLocations[0] = instancedShader.UniformLocation("lightDir");
-            lightDirLocations[1] = plainShader.UniformLocation("lightDir");
-            ambientLocations[0] = instancedShader.UniformLocation("ambient");
-            ambientLocations[1] = plainShader.UniformLocation("ambient");
+            worldRenderer = new WorldRenderer(instancingThreshold);
             ui = new UIRenderer(fonts);
             particles = new ParticleRenderer();
             measurer = new RaylibTextMeasurer(fonts);
@@ -158,8 +134,8 @@ public sealed class RaylibBackend : IPlatformBackend
     /// <summary>Particles drawn in the last frame (all effects, one instanced call).</summary>
     public int LastParticleCount => particles.LastCount;
 
-    /// <summary>Draw calls of the last frame's world: one per instanced mesh, one per renderer otherwise.</summary>
-    public int LastWorldDrawCalls { get; private set; }
+    /// <summary>Draw calls of the last frame's world: one per instanced mesh and material kind, one per instance otherwise.</summary>
+    public int LastWorldDrawCalls => worldRenderer?.LastDrawCalls ?? 0;
 
     public void PollEvents(List<PlatformEvent> events, PointerState pointer)
     {
@@ -301,7 +277,6 @@ public sealed class RaylibBackend : IPlatformBackend
         var camera = world?.MainCamera;
         BeginScissorMode((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height);
         ClearBackground(camera is null ? RColor.Black : ToRaylib(camera.ClearColor));
-        LastWorldDrawCalls = 0;
         if (camera is not null && area.Width >= 1 && area.Height >= 1)
         {
             DrawWorld(world!, runtime!.Effects, camera, surfaceW, surfaceH, area);
@@ -317,52 +292,9 @@ public sealed class RaylibBackend : IPlatformBackend
 
     private void DrawWorld(RenderWorld world, EffectWorld effects, Camera camera, int surfaceW, int surfaceH, Rect area)
     {
-        SetLight(world.Environment);
-
-        for (var i = 0; i < batches.Count; i++)
-        {
-            batches[i].Clear();
-        }
-
-        var renderers = world.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            var mesh = r.Mesh;
-            if (mesh is null || mesh.VertexCount == 0)
-            {
-                continue;
-            }
-
-            if (!batchByMesh.TryGetValue(mesh, out var batch))
-            {
-                batch = new MeshBatch(mesh);
-                batchByMesh.Add(mesh, batch);
-                batches.Add(batch);
-            }
-
-            batch.Add(r.Transform.LocalToWorldMatrix, r.Color);
-        }
-
+        worldRenderer.Gather(world, camera);
         BeginWorld(camera, surfaceH, area);
-        for (var i = batches.Count - 1; i >= 0; i--)
-        {
-            var batch = batches[i];
-            if (batch.Count == 0)
-            {
-                if (++batch.IdleFrames > EvictAfterIdleFrames)
-                {
-                    batch.Dispose();
-                    batchByMesh.Remove(batch.Mesh);
-                    batches.RemoveAt(i);
-                }
-
-                continue;
-            }
-
-            batch.IdleFrames = 0;
-            DrawBatch(batch);
-        }
+        worldRenderer.Draw();
 
         // Transparent after opaque: particles test against the world's depth but do not write it.
         particles.Draw(effects, camera);
@@ -390,56 +322,11 @@ public sealed class RaylibBackend : IPlatformBackend
         Rlgl.EnableDepthTest();
     }
 
-    private void DrawBatch(MeshBatch batch)
-    {
-        var gpu = batch.EnsureUploaded().Native;
-        if (batch.Count >= instancingThreshold)
-        {
-            DrawMeshInstanced(gpu, instancedMaterial.Native, batch.Transforms, batch.Count);
-            LastWorldDrawCalls++;
-            return;
-        }
-
-        var transforms = batch.Transforms;
-        var tints = batch.Tints;
-        for (var i = 0; i < batch.Count; i++)
-        {
-            var m = transforms[i];
-            m.M41 = 0f;
-            m.M42 = 0f;
-            m.M43 = 0f;
-            plainMaterial.SetDiffuse(ToRaylib(tints[i]));
-            DrawMesh(gpu, plainMaterial.Native, m);
-            LastWorldDrawCalls++;
-        }
-    }
-
-    private void SetLight(RenderEnvironment environment)
-    {
-        // The shaders want the direction towards the light.
-        var toLight = -environment.LightDirection;
-        var ambient = environment.Ambient;
-        SetShaderValue(instancedShader.Native, lightDirLocations[0], toLight, ShaderUniformDataType.Vec3);
-        SetShaderValue(plainShader.Native, lightDirLocations[1], toLight, ShaderUniformDataType.Vec3);
-        SetShaderValue(instancedShader.Native, ambientLocations[0], ambient, ShaderUniformDataType.Float);
-        SetShaderValue(plainShader.Native, ambientLocations[1], ambient, ShaderUniformDataType.Float);
-    }
-
     private void ReleaseGpu()
     {
         ui?.Dispose();
         particles?.Dispose();
         fonts.Dispose();
-        foreach (var batch in batches)
-        {
-            batch.Dispose();
-        }
-
-        batches.Clear();
-        batchByMesh.Clear();
-        instancedMaterial?.Dispose();
-        plainMaterial?.Dispose();
-        instancedShader?.Dispose();
-        plainShader?.Dispose();
+        worldRenderer?.Dispose();
     }
 }

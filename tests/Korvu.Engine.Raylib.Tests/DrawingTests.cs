@@ -5,6 +5,7 @@ using Korvu.Engine.Objects;
 using Korvu.Engine.Raylib.Tests.Support;
 using Korvu.Engine.Rendering;
 using Korvu.Engine.UI;
+using static Korvu.Engine.Raylib.Tests.Support.World;
 using Camera = Korvu.Engine.Rendering.Camera;
 using Color = Korvu.Engine.Rendering.Color;
 using Mesh = Korvu.Engine.Rendering.Mesh;
@@ -185,11 +186,13 @@ public sealed class DrawingTests(WindowFixture window)
             text.Text = "1000";
         });
         run.Step(30);
-        var events = new List<PlatformEvent>();
+        // Sized ahead and cleared: a focus change from another window on the display must not grow the test's own list.
+        var events = new List<PlatformEvent>(16);
         var pointer = new PointerState();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 60; i++)
         {
+            events.Clear();
             run.Backend.PollEvents(events, pointer);
             run.Backend.Render(run.Runtime);
         }
@@ -213,25 +216,6 @@ public sealed class DrawingTests(WindowFixture window)
         }
 
         Assert.True(condition(), "the window did not get there within 60 frames");
-    }
-
-    private static Camera MakeCamera(Vector3 position, Vector3 target, Color clear)
-    {
-        var camera = new GameObject("camera").AddComponent<Camera>();
-        camera.Transform.Position = position;
-        camera.Transform.LookAt(target);
-        camera.ClearColor = clear;
-        return camera;
-    }
-
-    private static MeshRenderer Renderer(Mesh mesh, Color color, Vector3 position, float scale)
-    {
-        var r = new GameObject(mesh.Name).AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Color = color;
-        r.Transform.Position = position;
-        r.Transform.LocalScale = new Vector3(scale);
-        return r;
     }
 
     // A panel of the interface tree at reference pixels from the top left.

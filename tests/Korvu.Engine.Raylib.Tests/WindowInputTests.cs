@@ -38,14 +38,21 @@ public sealed class WindowInputTests(WindowFixture window)
         using var run = window.Start(_ => { });
         Rl.SetMousePosition(200, 300);
         DrawingTests.StepUntil(run, () => run.Runtime.Pointer.Position == new Vector2(200, 300));
-        Skip.IfNot(FakeMouse.ClickAtOnce(), "the X server has no test extension to send a click");
-
+        // Other test processes open windows on the same display; a click that lands on one of them never reaches
+        // this window, so it is sent again (after taking the focus back) until this window hears one.
         var frames = new List<(bool Down, bool Held, bool Up)>();
-        for (var i = 0; i < 10; i++)
+        for (var attempt = 0; attempt < 5 && !frames.Exists(f => f.Down || f.Up); attempt++)
         {
-            run.Step();
-            var p = run.Runtime.Pointer;
-            frames.Add((p.Down, p.Held, p.Up));
+            Rl.SetWindowFocused();
+            run.Step(2);
+            Skip.IfNot(FakeMouse.ClickAtOnce(), "the X server has no test extension to send a click");
+            frames.Clear();
+            for (var i = 0; i < 10; i++)
+            {
+                run.Step();
+                var p = run.Runtime.Pointer;
+                frames.Add((p.Down, p.Held, p.Up));
+            }
         }
 
         Assert.Single(frames, f => f.Down);

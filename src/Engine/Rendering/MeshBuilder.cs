@@ -76,9 +76,9 @@ public sealed class MeshBuilder
             var side = new Vector2(along.Y, -along.X);
             for (var i = 0; i < sides; i++)
             {
-                var a0 = 2f * MathF.PI * i / sides;
-                var a1 = 2f * MathF.PI * (i + 1) / sides;
-                var mid = (a0 + a1) * 0.5f;
+                var a0 = Turn(i, sides);
+                var a1 = Turn(i + 1, sides);
+                var mid = 2f * MathF.PI * (i + 0.5f) / sides;
                 var outward = (new Vector3(MathF.Cos(mid) * radialScale.X, 0f, MathF.Sin(mid) * radialScale.Y) * side.X) + (Vector3.UnitY * side.Y);
                 var v00 = Ring(center, p0, a0, radialScale);
                 var v01 = Ring(center, p0, a1, radialScale);
@@ -174,13 +174,15 @@ public sealed class MeshBuilder
         ArgumentOutOfRangeException.ThrowIfLessThan(tubeSides, 3);
         for (var i = 0; i < sides; i++)
         {
-            var u0 = 2f * MathF.PI * i / sides;
-            var u1 = 2f * MathF.PI * (i + 1) / sides;
-            var tube = center + (radius * new Vector3(MathF.Cos((u0 + u1) * 0.5f), 0f, MathF.Sin((u0 + u1) * 0.5f)));
+            var u0 = Turn(i, sides);
+            var u1 = Turn(i + 1, sides);
+            var mid = 2f * MathF.PI * (i + 0.5f) / sides;
+            var tube = center + (radius * new Vector3(MathF.Cos(mid), 0f, MathF.Sin(mid)));
             for (var j = 0; j < tubeSides; j++)
             {
-                var v0 = MathF.PI * ((2f * j) + 1f) / tubeSides;
-                var v1 = MathF.PI * ((2f * j) + 3f) / tubeSides;
+                // Half a step round, so four tube sides put a flat face on top.
+                var v0 = Turn(j, tubeSides) + (MathF.PI / tubeSides);
+                var v1 = Turn(j + 1, tubeSides) + (MathF.PI / tubeSides);
                 var a = TorusPoint(center, radius, tubeRadius, u0, v0);
                 var b = TorusPoint(center, radius, tubeRadius, u1, v0);
                 var c = TorusPoint(center, radius, tubeRadius, u1, v1);
@@ -228,6 +230,9 @@ public sealed class MeshBuilder
         SphereFace(center, radius, ca, bc, c, depth - 1);
         SphereFace(center, radius, ab, bc, ca, depth - 1);
     }
+
+    /// <summary>The angle of step <paramref name="step"/> of <paramref name="steps"/> round a circle; the last step comes back to exactly 0, so the seam's corners match the first ones bit for bit.</summary>
+    private static float Turn(int step, int steps) => 2f * MathF.PI * (step % steps) / steps;
 
     private static Vector3 TorusPoint(Vector3 center, float radius, float tubeRadius, float u, float v)
     {

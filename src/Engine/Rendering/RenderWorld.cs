@@ -4,7 +4,7 @@ using Korvu.Engine.Text;
 namespace Korvu.Engine.Rendering;
 
 /// <summary>
-/// What one engine run draws: its live renderers and cameras, the light and the text measurer. The runtime owns
+/// What one engine run draws: its live renderers, figures and cameras, the light and fog, and the text measurer. The runtime owns
 /// it (<see cref="EngineRuntime.Rendering"/>); the backend reads it each frame through these read-only members.
 /// </summary>
 public sealed class RenderWorld

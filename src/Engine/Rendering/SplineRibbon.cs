@@ -11,6 +11,7 @@ namespace Korvu.Engine.Rendering;
 public sealed class SplineRibbon : Behaviour
 {
     private RibbonStyle style = new();
+    private Spline? spline;
     private int builtVersion = -1;
     private bool styleChanged = true;
 
@@ -35,7 +36,7 @@ public sealed class SplineRibbon : Behaviour
     /// <summary>Builds now if the spline or the style changed since the last build.</summary>
     public void Refresh()
     {
-        var spline = GetComponent<Spline>() ?? throw new InvalidOperationException($"The ribbon on '{GameObject.Name}' needs a Spline on the same object; add one before the ribbon.");
+        spline ??= GetComponent<Spline>() ?? throw new InvalidOperationException($"The ribbon on '{GameObject.Name}' needs a Spline on the same object; add one before the ribbon.");
         spline.EnsureBuilt();
         if (!styleChanged && spline.Version == builtVersion)
         {
@@ -65,6 +66,7 @@ public sealed class SplineRibbon : Behaviour
     protected internal override void OnCloned(Component source)
     {
         // The copy builds its own mesh for its own spline.
+        spline = null;
         Mesh = null;
         builtVersion = -1;
         styleChanged = true;

@@ -7,14 +7,18 @@ namespace Korvu.Game.Road.Maps;
 /// Makes the objects of a map's road, one builder per kind. A kind without a builder of its own gets the default:
 /// the object at its pose with its marker and a trigger box of its size. Gate pairs, bomb rows and bridges have
 /// several parts, so their default builders make those parts too. The behaviour of each kind is added by
-/// registering a builder that calls the default one and adds its components.
+/// registering a builder that calls the default one and adds its components; <see cref="CreateDefault"/> has the
+/// game's builders of every kind (<see cref="Visuals.RoadObjectBuilders"/>), <see cref="CreateBare"/> the structure only.
 /// </summary>
 public sealed class RoadObjectFactory
 {
     private readonly Dictionary<RoadObjectKind, Func<RoadObjectBuildContext, GameObject>> builders = [];
 
-    /// <summary>A factory with the default builders of the several-part kinds.</summary>
-    public static RoadObjectFactory CreateDefault()
+    /// <summary>A factory with the game's builder of every kind: structure, behaviour and look.</summary>
+    public static RoadObjectFactory CreateDefault() => Visuals.RoadObjectBuilders.RegisterAll(new RoadObjectFactory());
+
+    /// <summary>A factory with the default builders of the several-part kinds only: markers, triggers and parts, no behaviour.</summary>
+    public static RoadObjectFactory CreateBare()
     {
         var factory = new RoadObjectFactory();
         factory.Register(RoadObjectKind.GatePair, BuildGatePair);
@@ -114,6 +118,7 @@ public sealed class RoadObjectFactory
         RoadObjectBuildContext.AddTrigger(button, new Vector3(1.5f, 0.3f, 1.5f));
     }
 
-    private static string NameOf(RoadObjectBuildContext context) =>
+    /// <summary>The name of the object's root: its kind, and its id when it has one.</summary>
+    public static string NameOf(RoadObjectBuildContext context) =>
         context.Data.id is { Length: > 0 } id ? $"{context.Kind} {id}" : context.Kind.ToString();
 }

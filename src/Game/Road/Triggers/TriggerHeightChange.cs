@@ -1,0 +1,65 @@
+using System.Numerics;
+using Korvu.Engine;
+using Korvu.Engine.Objects;
+using Korvu.Engine.Tweening;
+using Korvu.Game.Characters;
+using Korvu.Game.Crowd;
+using Korvu.SoundSystem;
+
+namespace Korvu.Game.Road.Triggers;
+
+/// <summary>
+/// A step in the road: every runner that touches it (unless a road enemy holds it) jumps up or down by
+/// <see cref="heightOffset"/>, its ground height moving with it. The crowd's label hides during the jump; the first
+/// runner moves the camera and the first landing brings the label back at the new height.
+/// </summary>
+public sealed class TriggerHeightChange : Behaviour, ITriggerable
+{
+    public float heightOffset;
+
+    public float durationToReachThatHeight = 0.4f;
+
+    public float jumpPower = 5f;
+
+    public SoundData? soundJump = new("SFX", "Jump");
+
+    public bool cameraMoved;
+
+    public bool labelRestored;
+
+    public void Activate(TriggerInfo info)
+    {
+        if (RoadRunner.StartJump(info, out var anim) is not { } runner)
+        {
+            return;
+        }
+
+        var t = runner.Transform;
+        var l = t.LocalPosition;
+        var crowd = runner.GetComponentInParent<PlayerController>();
+        crowd?.SetEnableUI(false);
+        runner.actualY = l.Y + heightOffset;
+        var power = heightOffset > 0f ? jumpPower : l.Y + jumpPower;
+        if (!cameraMoved)
+        {
+            ILevelHooks.Find()?.ChangeHeightCamera(heightOffset, power, durationToReachThatHeight);
+            cameraMoved = true;
+        }
+
+        soundJump?.Play();
+        EngineRuntime.RequireCurrent().Tweens.JumpLocal(t, new Vector3(l.X, l.Y + heightOffset, l.Z), power, 1, durationToReachThatHeight)
+            .SetClock(TweenClock.Fixed)
+            .SetEase(Ease.Flash)
+            .OnComplete(() =>
+            {
+                runner.isJumping = false;
+                anim?.ChangeAnim(CharacterAnimType.Run);
+                if (!labelRestored)
+                {
+                    labelRestored = true;
+                    crowd?.SetEnableUI(true);
+                    crowd?.SetOffsetUI(heightOffset);
+                }
+            });
+    }
+}
