@@ -8,6 +8,8 @@ using Korvu.Engine.Rendering;
 using Korvu.Engine.UI;
 using Resources = Korvu.Engine.Resources.Resources;
 
+using Korvu.Game.Road.Triggers;
+
 namespace Korvu.Game.Characters;
 
 /// <summary>
@@ -55,6 +57,9 @@ public static class FighterTemplates
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.Constraints = RigidbodyConstraints.FreezeAll;
+
+        // What turns the road's trigger contacts into the road objects' actions.
+        TriggerActivator.AddTo(root);
 
         var levels = root.AddComponent<CharacterLevelManager>();
         character.characterLevelManager = levels;

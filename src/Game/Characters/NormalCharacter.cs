@@ -55,6 +55,8 @@ public sealed class NormalCharacter : Character, IMovable
         body ??= GetComponent<Rigidbody>();
         if (body is not null)
         {
+            // A runner that fell off the road comes back from the pool held in place again.
+            body.IsKinematic = true;
             body.Constraints = RigidbodyConstraints.FreezeAll;
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;

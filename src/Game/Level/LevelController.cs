@@ -9,6 +9,7 @@ using Korvu.Game.Crowd;
 using Korvu.Game.Records;
 using Korvu.Game.Road;
 using Korvu.Game.Road.Maps;
+using Korvu.Game.Road.Triggers;
 using Korvu.Game.Screens;
 using Korvu.Game.Services;
 using Korvu.RxSystem;
@@ -21,7 +22,7 @@ namespace Korvu.Game.Level;
 /// Runs one level from loading its map to its end and starts the next: waits for the tap, lets the crowd run,
 /// and reacts to the crowd emptied and the road finished. A scene singleton of the game scene.
 /// </summary>
-public sealed class LevelController : Behaviour
+public sealed class LevelController : Behaviour, ILevelHooks
 {
     /// <summary>Real seconds between losing the crowd and the failed popup.</summary>
     public const float FailRunDelay = 3f;

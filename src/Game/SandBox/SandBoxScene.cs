@@ -40,6 +40,7 @@ public static class SandBoxScene
 
         var player = BuildCrowd();
         var camera = BuildCamera(player);
+        BuildGround(player);
         var level = new GameObject("Level Controller").AddComponent<LevelController>();
         level.player = player.GameObject;
         level.cameraController = camera;
@@ -99,12 +100,12 @@ public static class SandBoxScene
         // The manager's object keeps the crowd's ground height (ramps raise it); the canvas floats above it.
         var holder = new GameObject("Count Label", crowd.Transform);
         var canvasObject = new GameObject("Count Canvas", holder.Transform);
-        canvasObject.Transform.LocalPosition = new Vector3(0f, 2.4f, 0f);
-        canvasObject.Transform.LocalScale = new Vector3(0.012f, 0.012f, 0.012f);
+        canvasObject.Transform.LocalPosition = new Vector3(0f, 2.2f, 0f);
+        canvasObject.Transform.LocalScale = new Vector3(0.008f, 0.008f, 0.008f);
         // World space first: a canvas sizes itself to the screen until it is told otherwise.
         var canvasRect = canvasObject.AddComponent<RectTransform>();
         canvasObject.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
-        canvasRect.SizeDelta = new Vector2(220f, 110f);
+        canvasRect.SizeDelta = new Vector2(170f, 100f);
 
         var back = new GameObject("Back", canvasObject.Transform).AddComponent<Image>();
         back.RectTransform.StretchToParent();
@@ -124,6 +125,18 @@ public static class SandBoxScene
         var ui = holder.AddComponent<CharacterUIManager>();
         ui.textCharacterNumber = text;
         return ui;
+    }
+
+    public static readonly Color Grass = new(118, 190, 96);
+
+    private static void BuildGround(PlayerController player)
+    {
+        var ground = new GameObject("Ground");
+        ground.Transform.LocalScale = new Vector3(600f, 1f, 600f);
+        var renderer = ground.AddComponent<MeshRenderer>();
+        renderer.Mesh = Meshes.Plane;
+        renderer.Color = Grass;
+        ground.AddComponent<GroundFollow>().target = player.Transform;
     }
 
     private static CameraFollow BuildCamera(PlayerController player)

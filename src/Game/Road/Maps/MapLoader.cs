@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvu.Engine.Logging;
 using Korvu.Engine.Objects;
 using Korvu.Engine.Paths;
+using Korvu.Engine.Rendering;
 
 namespace Korvu.Game.Road.Maps;
 
@@ -39,6 +40,7 @@ public static class MapLoader
             {
                 built[i] = module;
                 lanesOf[i] = lanes;
+                AddRoadSurface(lanes, data.roadWidth);
                 holders[i] = holder;
                 list.Add(module);
             }
@@ -72,6 +74,28 @@ public static class MapLoader
         }
 
         return root;
+    }
+
+    /// <summary>The look of every road: grey with white edges, low kerbs and a visible side.</summary>
+    public static RibbonStyle RoadStyle(float width) => new()
+    {
+        Width = width,
+        EdgeWidth = 0.35f,
+        EdgeHeight = 0.08f,
+        Thickness = 0.4f,
+        SegmentLength = 2f,
+        CenterColor = new Color(128, 130, 140),
+        EdgeColor = Color.White,
+    };
+
+    // Each lane is paved along its own spline; where lanes run side by side their surfaces meet or overlap.
+    private static void AddRoadSurface(List<Spline> lanes, float width)
+    {
+        var style = RoadStyle(width);
+        foreach (var lane in lanes)
+        {
+            lane.GameObject.AddComponent<SplineRibbon>().Style = style;
+        }
     }
 
     private static ModuleManager? BuildModule(ModuleData data, int index, string name, Transform root, out List<Spline> lanes, out Transform holder)
