@@ -38,6 +38,12 @@ public static class SandBoxScene
         environment.FogColor = Sky;
         environment.SetFogRange(45f, 140f);
 
+        if (LevelManager.Instance is null)
+        {
+            // Kept across scene loads: the run's keys and leftovers live here between levels.
+            new GameObject("Level Manager").AddComponent<LevelManager>();
+        }
+
         var player = BuildCrowd();
         var camera = BuildCamera(player);
         BuildGround(player);

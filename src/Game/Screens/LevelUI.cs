@@ -46,7 +46,12 @@ public sealed class LevelUI : Behaviour
 
     public void HideMergeUI() => SetGroups(waitPlay: false, running: false, battle: false);
 
-    public void OnKeyCollected(int count) => KeysCollected?.Invoke(count);
+    /// <summary>Counts the key into the run's keys (kept up to three) and tells the key display.</summary>
+    public void OnKeyCollected(int count)
+    {
+        LevelManager.Instance?.PlusKey(count);
+        KeysCollected?.Invoke(count);
+    }
 
     /// <summary>Where picked-up keys are shown; the key indicator listens here.</summary>
     public event Action<int>? KeysCollected;
