@@ -153,6 +153,10 @@ public static class SandBoxScene
         camera.FarClip = 220f;
         var follow = go.AddComponent<CameraFollow>();
         follow.player = player.Transform;
+
+        // The first stage takes the whole way each step (the rate is capped at one step), so the second stage alone
+        // smooths: the camera trails the running crowd by about a third of a second.
+        follow.followSpeed = 50f;
         return follow;
     }
 }

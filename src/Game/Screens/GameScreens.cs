@@ -104,6 +104,7 @@ public static class GameScreens
         failed.viewAnim = view;
         failed.textInfo = tipLabel;
         failed.buttonRetry = retry;
+        failed.Bind();
         return view;
     }
 

@@ -16,8 +16,17 @@ public sealed class LevelFailedUI : Behaviour
     /// <summary>Picks the tip's row; replaced in tests for a known pick.</summary>
     public Func<int, int> pickRow = Random.Shared.Next;
 
-    protected override void Start()
+    private bool bound;
+
+    /// <summary>Binds the button and the open event as soon as the popup exists: it is hidden (inactive) until its first open.</summary>
+    public void Bind()
     {
+        if (bound)
+        {
+            return;
+        }
+
+        bound = true;
         buttonRetry?.OnClick.AddListener(OnRetry);
         viewAnim?.ViewEvent.OnOpen.AddListener(_ => OnOpen());
     }

@@ -63,9 +63,7 @@ public sealed class LevelUI : Behaviour
         if (waitingForTap && PointerInput.IsDown() && UISystem.RaycastCount(UISystem.PointerPosition) <= 1)
         {
             // At most one element under the finger: the bare screen (or its backdrop), not a control.
-            waitingForTap = false;
-            UIController.Instance?.GetInput_StartLevel();
-            SetGroups(waitPlay: false, running: true, battle: false);
+            StartFromTap();
         }
 
         var level = CampaignModeUserData.GetCurrentLevel();
@@ -75,6 +73,14 @@ public sealed class LevelUI : Behaviour
             shownLevel = level;
             textLevel.Text = string.Format(CultureInfo.InvariantCulture, LevelTextFormat, level);
         }
+    }
+
+    /// <summary>What the start tap does: the run begins and the running controls replace the waiting ones.</summary>
+    public void StartFromTap()
+    {
+        waitingForTap = false;
+        UIController.Instance?.GetInput_StartLevel();
+        SetGroups(waitPlay: false, running: true, battle: false);
     }
 
     private IEnumerator ArmAfterDelay()

@@ -37,10 +37,15 @@ public sealed class LevelFlowTests
         run.TapToStart();
         run.Crowd.DestroyCharacters(run.Crowd.CharacterNumber, playVfx: false);
         run.Rig.Host.RunUntil(() => run.Screens.levelFailedUI!.IsOpened, 6 * 60, "the failed popup opens", FrameDelta);
+        var tip = run.Screens.levelFailedUI!.GetComponent<LevelFailedUI>()!.textInfo!.Text;
+        Assert.Contains(LevelFailedInfoTable.Rows!, row => row.content == tip);
         var firstMap = run.Level.CurrentMap;
 
-        // Two taps on retry before the popup has gone: one restart.
-        run.Screens.ButtonRetry_OnClick();
+        // Two taps on retry before the popup has gone: one restart, and the button is spent.
+        var retry = run.Screens.levelFailedUI.GetComponent<LevelFailedUI>()!.buttonRetry!;
+        retry.Click();
+        Assert.False(retry.Interactable);
+        retry.Click();
         run.Screens.ButtonRetry_OnClick();
         run.AwaitTapReady();
 
@@ -49,6 +54,12 @@ public sealed class LevelFlowTests
         Assert.Single(Engine.Objects.Obj.FindObjectsOfType<Korvu.Game.Road.ModuleConnector>());
         Assert.Equal(run.Crowd.initialCharacterNumber, run.Crowd.CharacterNumber);
         Assert.Equal(GameState.WaitInput, run.Level.gameState);
+
+        // Lost again: the popup's button works again.
+        run.TapToStart();
+        run.Crowd.DestroyCharacters(run.Crowd.CharacterNumber, playVfx: false);
+        run.Rig.Host.RunUntil(() => run.Screens.levelFailedUI!.IsOpened, 6 * 60, "the failed popup opens again", FrameDelta);
+        Assert.True(retry.Interactable);
     }
 
     [Fact]

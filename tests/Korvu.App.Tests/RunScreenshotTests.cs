@@ -1,0 +1,133 @@
+using Korvu.App.Tests.Support;
+using Korvu.Engine.Objects;
+using Korvu.Engine.Platform;
+using Korvu.Engine.Raylib;
+using Korvu.Engine.Scenes;
+using Korvu.Engine.Timing;
+using Korvu.Game.Boot;
+using Korvu.Game.Records;
+using Korvu.Game.Screens;
+using Raylib_cs;
+
+namespace Korvu.App.Tests;
+
+/// <summary>
+/// Plays the game in a real window from the boot scene to a moment of a run and reads its last frame back.
+/// KORVU_TEST_SHOTS=folder keeps the pictures. Without a display it skips, unless KORVU_REQUIRE_DISPLAY=1.
+/// </summary>
+public sealed class RunScreenshotTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "korvu-run-shots", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [SkippableTheory]
+    [InlineData(RunMoment.Running, 1)]
+    [InlineData(RunMoment.BeforeTrap, 4)]
+    [InlineData(RunMoment.Failed, 3)]
+    public void A_run_shows_its_road_gates_crowd_traps_and_failed_popup(RunMoment moment, int level)
+    {
+        var shot = Shoot(moment, level);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((540, 960), (image.Width, image.Height));
+
+            switch (moment)
+            {
+                case RunMoment.Running:
+                    Assert.True(Count(image, 0, 300, 540, 500, IsRoad) > 8000, "no road");
+                    Assert.True(Count(image, 0, 100, 540, 500, IsGateBlue) > 2000, "no gate glass");
+                    Assert.True(Count(image, 0, 480, 540, 400, IsRunnerBlue) > 300, "no runners");
+                    break;
+                case RunMoment.BeforeTrap:
+                    Assert.True(Count(image, 0, 300, 540, 500, IsRoad) > 8000, "no road");
+                    Assert.True(Count(image, 0, 100, 540, 600, IsHammerRed) > 300, "no hammer");
+                    break;
+                default:
+                    var panel = Count(image, 60, 280, 420, 400, c => Near(c, GameScreens.Panel));
+                    Assert.True(panel > 420 * 400 / 3, $"only {panel} pixels of the failed panel");
+                    break;
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private string Shoot(RunMoment moment, int level)
+    {
+        var shot = Path.Combine(folder, $"run_{moment}.png");
+        Directory.CreateDirectory(folder);
+        int code;
+        try
+        {
+            code = WindowHost.Run(new WindowHostOptions
+            {
+                SceneName = GameScenes.Boot,
+                MaxFrames = 60 * 60,
+                ScreenshotPath = shot,
+                Platform = PlatformInfo.FromEnvironment(folder, AppIdentity.Default, new SystemCalendarClock()),
+                HookAssemblies = GameAssemblies.All,
+                CloseOnSignals = false,
+                Setup = _ => SceneManager.SceneLoaded += (scene, _) =>
+                {
+                    if (scene.Name == GameScenes.SandBox)
+                    {
+                        CampaignModeUserData.SetCurrentLevel(level);
+                        new GameObject("Run Director").AddComponent<RunDirector>().moment = moment;
+                    }
+                },
+            });
+        }
+        catch (DisplayUnavailableException)
+        {
+            Skip.If(Environment.GetEnvironmentVariable("KORVU_REQUIRE_DISPLAY") != "1", "No display for the game window.");
+            throw;
+        }
+
+        Assert.Equal(0, code);
+        if (Environment.GetEnvironmentVariable("KORVU_TEST_SHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), overwrite: true);
+        }
+
+        return shot;
+    }
+
+    private static bool IsRoad(Color c) => Math.Abs(c.R - c.G) < 14 && Math.Abs(c.G - c.B) < 18 && c.R is > 95 and < 175;
+
+    private static bool IsGateBlue(Color c) => c.B > c.R + 40 && c.B > c.G + 10;
+
+    private static bool IsRunnerBlue(Color c) => c.B > 120 && c.B > c.R + 50 && c.G < c.B;
+
+    private static bool IsHammerRed(Color c) => c.R > 150 && c.G < 70 && c.B < 70;
+
+    private static bool Near(Color c, Korvu.Engine.Rendering.Color e) =>
+        Math.Abs(c.R - e.R) <= 8 && Math.Abs(c.G - e.G) <= 8 && Math.Abs(c.B - e.B) <= 8;
+
+    private static int Count(Image image, int x, int y, int w, int h, Func<Color, bool> match)
+    {
+        var n = 0;
+        for (var j = y; j < y + h; j++)
+        {
+            for (var i = x; i < x + w; i++)
+            {
+                if (match(Raylib.GetImageColor(image, i, j)))
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+}

@@ -1,0 +1,103 @@
+using Korvu.Engine.Objects;
+using Korvu.Engine.Routines;
+using Korvu.Game.Level;
+using Korvu.Engine.Paths;
+using Korvu.Game.Road;
+using Korvu.Game.Road.Traps;
+using Korvu.Game.Road.Triggers;
+using Korvu.Game.Screens;
+using System.Collections;
+
+namespace Korvu.App.Tests.Support;
+
+/// <summary>What a screenshot run drives the game to before its last frame.</summary>
+public enum RunMoment
+{
+    /// <summary>A second into the run: the road, the first gate pair and the crowd with its label.</summary>
+    Running,
+
+    /// <summary>The crowd a few metres before the first trap.</summary>
+    BeforeTrap,
+
+    /// <summary>The crowd lost and the failed popup open.</summary>
+    Failed,
+}
+
+/// <summary>Plays the game scene like a player to one moment, then ends the run so the host saves its last frame.</summary>
+public sealed class RunDirector : Behaviour
+{
+    public RunMoment moment;
+
+    protected override void Start() => StartCoroutine(Play());
+
+    private IEnumerator Play()
+    {
+        while (LevelController.Instance is not { gameState: GameState.WaitInput, IsBusy: false, Connector: not null } level
+            || UIController.Instance?.LevelUI is not { waitingForTap: true }
+            || Engine.UI.UISystem.RaycastCount(new System.Numerics.Vector2(540f, 1500f)) > 0)
+        {
+            // Until the loading screen has gone, as a player would wait for it.
+            yield return null;
+        }
+
+        var controller = LevelController.Instance;
+        UIController.Instance!.LevelUI!.StartFromTap();
+        switch (moment)
+        {
+            case RunMoment.Running:
+                yield return new WaitForSeconds(1.2f);
+                break;
+            case RunMoment.BeforeTrap:
+                var trap = Obj.FindObjectOfType<DoubleSlamHammer>();
+                var doors = Obj.FindObjectsOfType<ItemDoorRedBlue>();
+                var follower = controller.player!.GetComponent<SplineFollower>()!;
+                while (trap is not null && controller.player.Transform.InverseTransformPoint(trap.Transform.Position).Z > 9f
+                    && controller.gameState == GameState.Run)
+                {
+                    // Through the good door of every gate, as a player aims for the blue one.
+                    if (GoodDoorAhead(controller.player.Transform, doors) is { } x)
+                    {
+                        follower.Offset.Keys[0].Offset = new System.Numerics.Vector2(x, 0f);
+                    }
+
+                    yield return null;
+                }
+
+                break;
+            default:
+                var crowd = controller.player!.GetComponentInChildren<Game.Characters.CharacterManager>()!;
+                yield return new WaitForSeconds(0.8f);
+                crowd.DestroyCharacters(crowd.CharacterNumber, playVfx: true);
+                while (UIController.Instance.levelFailedUI is not { IsOpened: true })
+                {
+                    yield return null;
+                }
+
+                yield return new WaitForSecondsRealtime(0.3f);
+                break;
+        }
+
+        Engine.EngineRuntime.RequireCurrent().RequestQuit();
+    }
+
+    // The lateral offset of the nearest good door ahead of the crowd, or null.
+    private static float? GoodDoorAhead(Transform crowd, List<ItemDoorRedBlue> doors)
+    {
+        float? best = null;
+        var nearest = float.MaxValue;
+        foreach (var door in doors)
+        {
+            var local = crowd.InverseTransformPoint(door.Transform.Position);
+            if (!door.isActivated && door.itemDoorCalculation is DoorCalculation.Plus or DoorCalculation.Multiply
+                && local.Z > 0f && local.Z < nearest)
+            {
+                nearest = local.Z;
+                best = crowd.InverseTransformPoint(door.Transform.Position).X + SplineOffset(crowd);
+            }
+        }
+
+        return best;
+    }
+
+    private static float SplineOffset(Transform crowd) => crowd.GetComponent<SplineFollower>()!.Offset.Keys[0].Offset.X;
+}
