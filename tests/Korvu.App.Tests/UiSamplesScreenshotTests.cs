@@ -39,10 +39,10 @@ public sealed class UiSamplesScreenshotTests : IDisposable
             // The 540 x 960 window shows the 1080 x 1920 canvas at half size; the panel spans x 90..990 and
             // y 470..1170 of the canvas, the body text x 140..940 and y 620..900.
             Assert.Equal((540, 960), (image.Width, image.Height));
-            var panel = Count(image, 50, 240, 440, 340, c => Near(c, UiSamplesScene.PanelColor.R, UiSamplesScene.PanelColor.G, UiSamplesScene.PanelColor.B));
+            var panel = ShotPixels.Count(image, 50, 240, 440, 340, c => Near(c, UiSamplesScene.PanelColor.R, UiSamplesScene.PanelColor.G, UiSamplesScene.PanelColor.B));
             Assert.True(panel > 440 * 340 / 2, $"only {panel} panel pixels in the window's rectangle");
 
-            var gold = Count(image, 70, 310, 400, 140, IsGold);
+            var gold = ShotPixels.Count(image, 70, 310, 400, 140, IsGold);
             Assert.True(gold >= 30, $"only {gold} gold pixels near the body text");
 
             // Dimmed by the window's backdrop, the view above the panel is darker than its own colour.
@@ -59,21 +59,4 @@ public sealed class UiSamplesScreenshotTests : IDisposable
         Math.Abs(c.R - r) <= 6 && Math.Abs(c.G - g) <= 6 && Math.Abs(c.B - b) <= 6;
 
     private static bool IsGold(Color c) => c.R > 200 && c.G is > 140 and < 225 && c.B < 110;
-
-    private static int Count(Image image, int x, int y, int w, int h, Func<Color, bool> match)
-    {
-        var n = 0;
-        for (var j = y; j < y + h; j++)
-        {
-            for (var i = x; i < x + w; i++)
-            {
-                if (match(Raylib.GetImageColor(image, i, j)))
-                {
-                    n++;
-                }
-            }
-        }
-
-        return n;
-    }
 }

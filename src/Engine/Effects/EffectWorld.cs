@@ -48,7 +48,7 @@ public sealed class EffectWorld : IFrameSystem
         for (var i = 0; i < finished.Count; i++)
         {
             var effect = finished[i];
-            runtime.Guard(effect.Finish, effect);
+            runtime.Guard(effect.FinishAction, effect);
         }
 
         finished.Clear();

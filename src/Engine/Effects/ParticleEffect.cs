@@ -34,6 +34,7 @@ public sealed class ParticleEffect : Behaviour
     private Vector3 axisSide = Vector3.UnitX;
     private Vector3 axisOther = Vector3.UnitZ;
     private float cosCone;
+    private Action? finishAction;
 
     /// <summary>Every live effect of the running engine.</summary>
     public static IReadOnlyList<ParticleEffect> All => EngineRuntime.Current?.Effects.Effects ?? [];
@@ -144,6 +145,7 @@ public sealed class ParticleEffect : Behaviour
         count = 0;
         emitting = playing = played = pendingPlay = false;
         Finished = null;
+        finishAction = null;
         LiveIndex = -1;
         world = null;
     }
@@ -176,6 +178,9 @@ public sealed class ParticleEffect : Behaviour
         Resolve(s);
         return !IsAlive && EndPlay();
     }
+
+    /// <summary><see cref="Finish"/> as a delegate made once, so a one-shot effect that ends allocates nothing.</summary>
+    internal Action FinishAction => finishAction ??= Finish;
 
     /// <summary>Raises <see cref="Finished"/> and applies the stop action; called outside the effects' loop.</summary>
     internal void Finish()

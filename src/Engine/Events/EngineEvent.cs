@@ -5,12 +5,12 @@ namespace Korvu.Engine.Events;
 /// <summary>
 /// An event with ordered persistent listeners. Each listener runs on its own: an exception is logged and
 /// the next listener still runs. Listeners added or removed while it fires take effect at the next firing.
+/// Firing allocates nothing: the listeners are copied when they change, not when it fires.
 /// </summary>
 public class EngineEvent
 {
     private readonly List<Action> listeners = [];
     private Action[] snapshot = [];
-    private bool changed;
 
     public int ListenerCount => listeners.Count;
 
@@ -18,7 +18,7 @@ public class EngineEvent
     {
         ArgumentNullException.ThrowIfNull(listener);
         listeners.Add(listener);
-        changed = true;
+        snapshot = [.. listeners];
     }
 
     /// <summary>Removes the last registration of <paramref name="listener"/>; false when it was not there.</summary>
@@ -31,24 +31,18 @@ public class EngineEvent
         }
 
         listeners.RemoveAt(i);
-        changed = true;
+        snapshot = [.. listeners];
         return true;
     }
 
     public void RemoveAllListeners()
     {
         listeners.Clear();
-        changed = true;
+        snapshot = [.. listeners];
     }
 
     public void Invoke()
     {
-        if (changed)
-        {
-            snapshot = [.. listeners];
-            changed = false;
-        }
-
         var current = snapshot;
         foreach (var listener in current)
         {
