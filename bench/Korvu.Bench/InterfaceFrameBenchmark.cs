@@ -21,25 +21,11 @@ public class InterfaceFrameBenchmark
 
     [GlobalSetup]
     public void Setup() =>
-        run = new WindowRun(UiSamplesScene.Name, build: null, warmFrames: 180, screenshot: false, [typeof(KorvuRx).Assembly, typeof(UiSamplesScene).Assembly], FindContent());
+        run = new WindowRun(UiSamplesScene.Name, build: null, warmFrames: 180, screenshot: false, [typeof(KorvuRx).Assembly, typeof(UiSamplesScene).Assembly], WindowRun.FindContent());
 
     [Benchmark(Description = "one interface frame")]
     public bool Frame() => run!.Runtime.Step();
 
     [GlobalCleanup]
     public void Cleanup() => run?.Dispose();
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var content = Path.Combine(dir.FullName, "src", "App", "content");
-            if (File.Exists(Path.Combine(dir.FullName, "Korvu.sln")) && Directory.Exists(content))
-            {
-                return content;
-            }
-        }
-
-        throw new DirectoryNotFoundException("Run the benchmark from inside the source tree: src/App/content was not found above " + AppContext.BaseDirectory);
-    }
 }

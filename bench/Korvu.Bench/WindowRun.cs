@@ -50,6 +50,21 @@ internal sealed class WindowRun : IDisposable
 
     public EngineRuntime Runtime { get; }
 
+    /// <summary>The App's content folder in the source tree the benchmark runs from.</summary>
+    public static string FindContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var content = Path.Combine(dir.FullName, "src", "App", "content");
+            if (File.Exists(Path.Combine(dir.FullName, "Korvu.sln")) && Directory.Exists(content))
+            {
+                return content;
+            }
+        }
+
+        throw new DirectoryNotFoundException("Run the benchmark from inside the source tree: src/App/content was not found above " + AppContext.BaseDirectory);
+    }
+
     public void Dispose()
     {
         Runtime.Dispose();
