@@ -41,8 +41,8 @@ public sealed class EngineRuntime : IDisposable
     private static EngineRuntime? current;
 
     private readonly List<PlatformEvent> events = [];
-    private readonly List<Behaviour> pendingStart = [];
-    private readonly List<Behaviour> startBatch = [];
+    private readonly List<Behaviour?> pendingStart = [];
+    private readonly List<Behaviour?> startBatch = [];
     private readonly List<Obj> pendingDestroy = [];
     private readonly List<Obj> destroyBatch = [];
     private readonly BehaviourList updates = new(1);
@@ -52,6 +52,12 @@ public sealed class EngineRuntime : IDisposable
     private readonly List<IFrameSystem> fixedSystems = [];
     private readonly List<IFrameSystem> lateSystems = [];
     private readonly List<Behaviour> broadcast = [];
+
+    // One pair of scratch lists per depth of RefreshHierarchy (callbacks may refresh again), kept for reuse.
+    private readonly List<List<Component>> refreshComponents = [];
+    private readonly List<List<Transform>> refreshChildren = [];
+    private int refreshDepth;
+    private int pendingStartHoles;
     private readonly IReadOnlyList<Assembly>? hookAssemblies;
     private readonly IDisposable? logFile;
     private long registrationSeq;
@@ -379,6 +385,19 @@ public sealed class EngineRuntime : IDisposable
         }
     }
 
+    /// <summary>Runs one callback of <paramref name="b"/>, reporting a fault like <see cref="Guard"/> without making a delegate per call.</summary>
+    internal void Call(Behaviour b, Action<Behaviour> callback)
+    {
+        try
+        {
+            callback(b);
+        }
+        catch (Exception e)
+        {
+            ReportException(e, b);
+        }
+    }
+
     internal void ReportException(Exception e, object? context)
     {
         Log.Exception(e, context);
@@ -421,7 +440,7 @@ public sealed class EngineRuntime : IDisposable
         if (shouldLive)
         {
             b.RegistrationSeq = ++registrationSeq;
-            Guard(b.OnEnable, b);
+            Call(b, static x => x.OnEnable());
             if (!b.Live)
             {
                 return;
@@ -433,13 +452,13 @@ public sealed class EngineRuntime : IDisposable
             }
             else
             {
-                pendingStart.Add(b);
+                AddPendingStart(b);
             }
         }
         else
         {
             Unregister(b);
-            Guard(b.OnDisable, b);
+            Call(b, static x => x.OnDisable());
         }
     }
 
@@ -447,24 +466,57 @@ public sealed class EngineRuntime : IDisposable
     internal void RefreshHierarchy(GameObject go)
     {
         var active = go.ActiveInHierarchy;
-        foreach (var c in go.ComponentList.ToArray())
+
+        // Callbacks may add or remove components and children: walk copies, in reused lists.
+        if (refreshDepth == refreshComponents.Count)
         {
-            if (c is Behaviour b && IsAliveComponent(b))
-            {
-                if (active && !b.Awoken)
-                {
-                    Wake(b);
-                }
-                else
-                {
-                    RefreshLive(b);
-                }
-            }
+            refreshComponents.Add([]);
+            refreshChildren.Add([]);
         }
 
-        foreach (var child in go.Transform.ChildList.ToArray())
+        var components = refreshComponents[refreshDepth];
+        var children = refreshChildren[refreshDepth];
+        refreshDepth++;
+        try
         {
-            RefreshHierarchy(child.GameObject);
+            components.AddRange(go.ComponentList);
+            foreach (var c in components)
+            {
+                if (c is Behaviour b && IsAliveComponent(b))
+                {
+                    if (active && !b.Awoken)
+                    {
+                        Wake(b);
+                    }
+                    else
+                    {
+                        RefreshLive(b);
+                    }
+                }
+            }
+
+            components.Clear();
+            children.AddRange(go.Transform.ChildList);
+            foreach (var child in children)
+            {
+                var childObject = child.GameObject;
+                if (childObject.ActiveSelf || childObject.State == ObjState.Gone)
+                {
+                    RefreshHierarchy(childObject);
+                    continue;
+                }
+
+                // Switched off itself, the child's tree was inactive before and stays so: nothing in it wakes,
+                // enables or disables. Walking it would only sweep the routines once per object, back to back;
+                // once does the same.
+                Routines.SweepDeadHosts();
+            }
+        }
+        finally
+        {
+            components.Clear();
+            children.Clear();
+            refreshDepth--;
         }
 
         if (!active)
@@ -525,11 +577,40 @@ public sealed class EngineRuntime : IDisposable
         updates.Remove(b);
         lateUpdates.Remove(b);
         fixedUpdates.Remove(b);
-        var i = pendingStart.IndexOf(b);
+        var i = b.PendingStartIndex;
         if (i >= 0)
         {
-            pendingStart.RemoveAt(i);
+            b.PendingStartIndex = -1;
+            if (i < pendingStart.Count && pendingStart[i] == b)
+            {
+                pendingStart[i] = null;
+                pendingStartHoles++;
+            }
         }
+    }
+
+    private void AddPendingStart(Behaviour b)
+    {
+        if (pendingStartHoles > 32 && pendingStartHoles * 2 > pendingStart.Count)
+        {
+            // Many taken back before their first frame: close the holes, keeping the order, so the list keeps its size.
+            var write = 0;
+            for (var read = 0; read < pendingStart.Count; read++)
+            {
+                var waiting = pendingStart[read];
+                if (waiting is not null)
+                {
+                    waiting.PendingStartIndex = write;
+                    pendingStart[write++] = waiting;
+                }
+            }
+
+            pendingStart.RemoveRange(write, pendingStart.Count - write);
+            pendingStartHoles = 0;
+        }
+
+        b.PendingStartIndex = pendingStart.Count;
+        pendingStart.Add(b);
     }
 
     private void RunStarts()
@@ -539,15 +620,24 @@ public sealed class EngineRuntime : IDisposable
         {
             startBatch.AddRange(pendingStart);
             pendingStart.Clear();
+            pendingStartHoles = 0;
             foreach (var b in startBatch)
             {
-                if (!b.Live || b.Started)
+                if (b is not null)
+                {
+                    b.PendingStartIndex = -1;
+                }
+            }
+
+            foreach (var b in startBatch)
+            {
+                if (b is null || !b.Live || b.Started)
                 {
                     continue;
                 }
 
                 b.Started = true;
-                Guard(b.Start, b);
+                Call(b, static x => x.Start());
                 if (b.Live)
                 {
                     Register(b);
@@ -646,7 +736,7 @@ public sealed class EngineRuntime : IDisposable
                 {
                     b.Live = false;
                     Unregister(b);
-                    Guard(b.OnDisable, b);
+                    Call(b, static x => x.OnDisable());
                 }
             }
         }
@@ -657,7 +747,7 @@ public sealed class EngineRuntime : IDisposable
             {
                 if (c is Behaviour { Awoken: true } b && c.State != ObjState.Gone)
                 {
-                    Guard(b.OnDestroy, b);
+                    Call(b, static x => x.OnDestroy());
                 }
             }
         }
@@ -716,12 +806,12 @@ public sealed class EngineRuntime : IDisposable
             {
                 b.Live = false;
                 Unregister(b);
-                Guard(b.OnDisable, b);
+                Call(b, static x => x.OnDisable());
             }
 
             if (b.Awoken)
             {
-                Guard(b.OnDestroy, b);
+                Call(b, static x => x.OnDestroy());
             }
 
             // Its own callbacks may have enabled it again; it must not stay registered.

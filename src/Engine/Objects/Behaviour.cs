@@ -16,6 +16,7 @@ namespace Korvu.Engine.Objects;
 public abstract class Behaviour : Component
 {
     private bool enabled = true;
+    private BehaviourTraits? traits;
 
     internal bool Awoken { get; set; }
 
@@ -29,9 +30,15 @@ public abstract class Behaviour : Component
 
     internal int ListSlots { get; set; }
 
+    /// <summary>Where this behaviour sits in each callback list whose bit is set in <see cref="ListSlots"/>.</summary>
+    internal BehaviourListIndex ListIndex;
+
+    /// <summary>Its slot in the engine's list of behaviours waiting for Start, or -1.</summary>
+    internal int PendingStartIndex { get; set; } = -1;
+
     internal long RegistrationSeq { get; set; }
 
-    internal BehaviourTraits Traits => BehaviourTraits.For(GetType());
+    internal BehaviourTraits Traits => traits ??= BehaviourTraits.For(GetType());
 
     /// <summary>Disabled components get no per-frame calls; routines they host keep running.</summary>
     public bool Enabled
@@ -120,6 +127,8 @@ public abstract class Behaviour : Component
         Started = false;
         Live = false;
         ListSlots = 0;
+        ListIndex = default;
+        PendingStartIndex = -1;
         RegistrationSeq = 0;
     }
 }

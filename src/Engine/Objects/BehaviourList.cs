@@ -2,17 +2,28 @@ namespace Korvu.Engine.Objects;
 
 /// <summary>
 /// Behaviours for one callback kind, in (order, registration) order. Additions made during a pass join
-/// at the start of the next pass; removals leave a hole that is closed after the pass. Nothing allocates
-/// once the lists have grown to size.
+/// at the start of the next pass; removals leave a hole that is closed after the pass. Every member knows
+/// its slot, so adding and removing cost the same in a list of thousands as in a list of one. Nothing
+/// allocates once the lists have grown to size.
 /// </summary>
-internal sealed class BehaviourList(int slotBit)
+internal sealed class BehaviourList
 {
     private readonly List<Behaviour?> items = [];
-    private readonly List<Behaviour> pendingAdds = [];
+    private readonly List<Behaviour?> pendingAdds = [];
+    private readonly int slotBit;
+    private readonly int slot;
     private int holes;
+    private int pendingHoles;
     private bool iterating;
 
-    public int Count => items.Count - holes + pendingAdds.Count;
+    /// <param name="slotBit">This list's bit in <see cref="Behaviour.ListSlots"/>: 1, 2 or 4.</param>
+    public BehaviourList(int slotBit)
+    {
+        this.slotBit = slotBit;
+        slot = System.Numerics.BitOperations.Log2((uint)slotBit);
+    }
+
+    public int Count => items.Count - holes + pendingAdds.Count - pendingHoles;
 
     public void Add(Behaviour b)
     {
@@ -22,6 +33,14 @@ internal sealed class BehaviourList(int slotBit)
         }
 
         b.ListSlots |= slotBit;
+        if (pendingHoles > 32 && pendingHoles * 2 > pendingAdds.Count)
+        {
+            // Many adds taken back before any pass: close the holes so the waiting list keeps its size.
+            CompactPending();
+        }
+
+        // A pending member's slot is stored as ~index, a merged one's as its index.
+        b.ListIndex[slot] = ~pendingAdds.Count;
         pendingAdds.Add(b);
     }
 
@@ -33,17 +52,22 @@ internal sealed class BehaviourList(int slotBit)
         }
 
         b.ListSlots &= ~slotBit;
-        var pending = pendingAdds.IndexOf(b);
-        if (pending >= 0)
+        var at = b.ListIndex[slot];
+        if (at < 0)
         {
-            pendingAdds.RemoveAt(pending);
+            at = ~at;
+            if (at < pendingAdds.Count && pendingAdds[at] == b)
+            {
+                pendingAdds[at] = null;
+                pendingHoles++;
+            }
+
             return;
         }
 
-        var i = items.IndexOf(b);
-        if (i >= 0)
+        if (at < items.Count && items[at] == b)
         {
-            items[i] = null;
+            items[at] = null;
             holes++;
         }
     }
@@ -97,12 +121,16 @@ internal sealed class BehaviourList(int slotBit)
 
         foreach (var b in pendingAdds)
         {
-            b.ListSlots &= ~slotBit;
+            if (b is not null)
+            {
+                b.ListSlots &= ~slotBit;
+            }
         }
 
         items.Clear();
         pendingAdds.Clear();
         holes = 0;
+        pendingHoles = 0;
     }
 
     private void MergePending()
@@ -117,8 +145,14 @@ internal sealed class BehaviourList(int slotBit)
             Compact();
         }
 
+        var firstMoved = items.Count;
         foreach (var b in pendingAdds)
         {
+            if (b is null)
+            {
+                continue;
+            }
+
             var order = b.Traits.Order;
             var seq = b.RegistrationSeq;
             var at = items.Count;
@@ -128,9 +162,12 @@ internal sealed class BehaviourList(int slotBit)
             }
 
             items.Insert(at, b);
+            firstMoved = Math.Min(firstMoved, at);
         }
 
         pendingAdds.Clear();
+        pendingHoles = 0;
+        Reindex(firstMoved);
     }
 
     private static bool Later(Behaviour existing, int order, long seq)
@@ -153,5 +190,31 @@ internal sealed class BehaviourList(int slotBit)
 
         items.RemoveRange(write, items.Count - write);
         holes = 0;
+        Reindex(0);
+    }
+
+    private void CompactPending()
+    {
+        var write = 0;
+        for (var read = 0; read < pendingAdds.Count; read++)
+        {
+            var b = pendingAdds[read];
+            if (b is not null)
+            {
+                b.ListIndex[slot] = ~write;
+                pendingAdds[write++] = b;
+            }
+        }
+
+        pendingAdds.RemoveRange(write, pendingAdds.Count - write);
+        pendingHoles = 0;
+    }
+
+    private void Reindex(int from)
+    {
+        for (var i = from; i < items.Count; i++)
+        {
+            items[i]!.ListIndex[slot] = i;
+        }
     }
 }

@@ -34,6 +34,32 @@ public sealed class CharacterPlacementTests
     }
 
     [Fact]
+    public void A_grid_begun_again_forgets_the_runners_it_held_and_keeps_growing()
+    {
+        var grid = new FreePositionGrid();
+        grid.Begin(0.25f);
+        for (var i = 0; i < 1000; i++)
+        {
+            grid.Add(new Vector3(i % 40, 0, i / 40), 0.25f);
+        }
+
+        Assert.False(grid.IsFree(new Vector3(39.2f, 0, 24.3f)));
+        Assert.True(grid.IsFree(new Vector3(39.5f, 0, 24.5f)));
+
+        grid.Begin(0.25f);
+        grid.Add(new Vector3(100, 0, 100), 0.25f);
+
+        Assert.Equal(1, grid.Count);
+        Assert.True(grid.IsFree(new Vector3(39.2f, 0, 24.3f)));
+        Assert.False(grid.IsFree(new Vector3(100.3f, 0.2f, 99.9f)));
+
+        // Negative cells are cells like any other.
+        grid.Add(new Vector3(-0.1f, 0, -0.1f), 0.25f);
+        Assert.False(grid.IsFree(new Vector3(0.2f, 0, 0.1f)));
+        Assert.True(grid.IsFree(new Vector3(0.5f, 0, 0.5f)));
+    }
+
+    [Fact]
     public void Tripling_a_crowd_of_300_keeps_every_placed_runner_clear_of_the_others()
     {
         using var host = Rig.Host();

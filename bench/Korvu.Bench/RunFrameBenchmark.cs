@@ -1,0 +1,135 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Korvu.Engine;
+using Korvu.Engine.Timing;
+using Korvu.Game.Boot;
+using Korvu.Game.Characters;
+using Korvu.Game.Level;
+using Korvu.Game.Records;
+
+namespace Korvu.Bench;
+
+/// <summary>
+/// One real 540 x 960 frame of a level being played: the game's own scene booted on map 12 (gates, allies, bombs, road
+/// enemies, a falling and a killing zone), the run started, a crowd of 1,000 runners steered left and right by a
+/// scripted finger, with triggers, animation, the camera and the count label. Traps take runners and gates multiply
+/// them: before every frame the crowd is set back to exactly 1,000 (missing ones added at its centre, a surplus taken
+/// from the newest), so every frame measured starts with 1,000 runners. The cleanup prints where the run ended. Needs a display (see <see cref="FrameBenchmark"/>);
+/// KORVU_BENCH_SHOT=folder saves the warmed-up frame as "Run.png".
+/// </summary>
+[Config(typeof(FrameBenchmark.Config))]
+[MemoryDiagnoser]
+public class RunFrameBenchmark
+{
+    /// <summary>The runners every measured frame starts with at least.</summary>
+    public const int Runners = 1000;
+
+    /// <summary>The shipped map the level plays.</summary>
+    public const int Level = 12;
+
+    private WindowRun? run;
+    private CharacterManager? crowd;
+    private ScriptedFinger? finger;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        run = new WindowRun(GameScenes.SandBox, build: null, warmFrames: 0, screenshot: false, [.. GameAssemblies.All], WindowRun.SourceContent());
+        CampaignModeUserData.SetCurrentLevel(Level);
+        finger = new ScriptedFinger(run.Runtime);
+        PointerInput.SetDevice(finger);
+        Until(() => LevelController.Instance is { gameState: GameState.WaitInput, IsBusy: false, Connector: not null }, "the map to load");
+
+        var level = LevelController.Instance!;
+        level.StartLevel();
+        crowd = level.player!.GetComponentInChildren<CharacterManager>()!;
+        TopUp();
+
+        // Steady: pools, lists and batches grown, meshes uploaded, the JIT warm.
+        for (var i = 0; i < 60; i++)
+        {
+            Frame();
+        }
+
+        if (Environment.GetEnvironmentVariable("KORVU_BENCH_SHOT") is { Length: > 0 } shot)
+        {
+            run.Backend.SaveScreenshot(Path.Combine(shot, "Run.png"));
+        }
+    }
+
+    [Benchmark(Description = "a level run with 1,000 runners")]
+    public bool Frame()
+    {
+        TopUp();
+        finger!.Next();
+        return run!.Runtime.Step();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        if (LevelController.Instance is { } level && crowd is not null)
+        {
+            Console.WriteLine($"// run frames: state {level.gameState}, {crowd.CharacterNumber} runners, road at {level.player?.GetComponent<Korvu.Engine.Paths.SplineFollower>()?.Percent:P0} of its first spline");
+        }
+
+        PointerInput.SetDevice(null);
+        run?.Dispose();
+    }
+
+    // Traps take runners and gates multiply them: back to exactly 1,000 before every frame, the missing ones added at
+    // the crowd's centre, a gate's surplus taken from the newest.
+    private void TopUp()
+    {
+        var missing = Runners - crowd!.CharacterNumber;
+        if (missing > 0)
+        {
+            crowd.AddCharacters(crowd.Transform.Position, missing, CharacterType.Melee, 0);
+        }
+        else if (missing < 0)
+        {
+            crowd.DestroyCharacters(-missing, playVfx: false);
+        }
+    }
+
+    private void Until(Func<bool> done, string what)
+    {
+        for (var i = 0; i < 1200; i++)
+        {
+            if (done())
+            {
+                return;
+            }
+
+            run!.Runtime.Step();
+        }
+
+        throw new InvalidOperationException($"Waited 1,200 frames for {what}.");
+    }
+
+    /// <summary>A finger held on the screen from the first frame, swaying left and right about once in two seconds.</summary>
+    private sealed class ScriptedFinger(EngineRuntime runtime) : IPointerDevice
+    {
+        private int frames;
+
+        public int FrameCount => runtime.Clock.FrameCount;
+
+        public int ScreenWidth => 540;
+
+        public int ScreenHeight => 960;
+
+        public bool ButtonDown => frames == 1;
+
+        public bool ButtonHeld => frames >= 1;
+
+        public bool ButtonUp => false;
+
+        public Vector2 MousePosition => new(270f + (120f * MathF.Sin((float)runtime.Clock.UnscaledTime * MathF.PI)), 700f);
+
+        public int TouchCount => 0;
+
+        public PointerTouch GetTouch(int index) => throw new ArgumentOutOfRangeException(nameof(index));
+
+        public void Next() => frames++;
+    }
+}
