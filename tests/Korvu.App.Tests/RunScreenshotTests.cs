@@ -42,16 +42,16 @@ public sealed class RunScreenshotTests : IDisposable
             switch (moment)
             {
                 case RunMoment.Running:
-                    Assert.True(Count(image, 0, 300, 540, 500, IsRoad) > 8000, "no road");
-                    Assert.True(Count(image, 0, 100, 540, 500, IsGateBlue) > 2000, "no gate glass");
-                    Assert.True(Count(image, 0, 480, 540, 400, IsRunnerBlue) > 300, "no runners");
+                    Assert.True(ShotPixels.Count(image, 0, 300, 540, 500, IsRoad) > 8000, "no road");
+                    Assert.True(ShotPixels.Count(image, 0, 100, 540, 500, IsGateBlue) > 2000, "no gate glass");
+                    Assert.True(ShotPixels.Count(image, 0, 480, 540, 400, IsRunnerBlue) > 300, "no runners");
                     break;
                 case RunMoment.BeforeTrap:
-                    Assert.True(Count(image, 0, 300, 540, 500, IsRoad) > 8000, "no road");
-                    Assert.True(Count(image, 0, 100, 540, 600, IsHammerRed) > 300, "no hammer");
+                    Assert.True(ShotPixels.Count(image, 0, 300, 540, 500, IsRoad) > 8000, "no road");
+                    Assert.True(ShotPixels.Count(image, 0, 100, 540, 600, IsHammerRed) > 300, "no hammer");
                     break;
                 default:
-                    var panel = Count(image, 60, 280, 420, 400, c => Near(c, GameScreens.Panel));
+                    var panel = ShotPixels.Count(image, 60, 280, 420, 400, c => Near(c, GameScreens.Panel));
                     Assert.True(panel > 420 * 400 / 3, $"only {panel} pixels of the failed panel");
                     break;
             }
@@ -114,20 +114,4 @@ public sealed class RunScreenshotTests : IDisposable
     private static bool Near(Color c, Korvu.Engine.Rendering.Color e) =>
         Math.Abs(c.R - e.R) <= 8 && Math.Abs(c.G - e.G) <= 8 && Math.Abs(c.B - e.B) <= 8;
 
-    private static int Count(Image image, int x, int y, int w, int h, Func<Color, bool> match)
-    {
-        var n = 0;
-        for (var j = y; j < y + h; j++)
-        {
-            for (var i = x; i < x + w; i++)
-            {
-                if (match(Raylib.GetImageColor(image, i, j)))
-                {
-                    n++;
-                }
-            }
-        }
-
-        return n;
-    }
 }

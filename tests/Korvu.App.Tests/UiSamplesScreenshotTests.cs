@@ -9,8 +9,6 @@ namespace Korvu.App.Tests;
 /// </summary>
 public sealed class UiSamplesScreenshotTests : IDisposable
 {
-    private const int NoDisplayExit = 3;
-
     private readonly string folder = Path.Combine(Path.GetTempPath(), "korvu-app-shots", Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -24,21 +22,11 @@ public sealed class UiSamplesScreenshotTests : IDisposable
     [SkippableFact]
     public void After_two_seconds_the_window_panel_is_over_the_view_with_the_coin_in_its_body()
     {
-        var shot = Path.Combine(folder, "ui_samples.png");
-        var code = Program.Main(["--scene", UiSamplesScene.Name, "--frames", "120", "--screenshot", shot, "--data-dir", folder]);
-        if (code == NoDisplayExit && Environment.GetEnvironmentVariable("KORVU_REQUIRE_DISPLAY") != "1")
-        {
-            Skip.If(true, "No display for the game window.");
-        }
-
-        Assert.Equal(0, code);
-        var image = Raylib.LoadImage(shot);
-        Assert.True(image.Width > 0, $"{shot} is not an image");
+        var image = ShotPixels.RunApp(folder, UiSamplesScene.Name, 120);
         try
         {
             // The 540 x 960 window shows the 1080 x 1920 canvas at half size; the panel spans x 90..990 and
             // y 470..1170 of the canvas, the body text x 140..940 and y 620..900.
-            Assert.Equal((540, 960), (image.Width, image.Height));
             var panel = ShotPixels.Count(image, 50, 240, 440, 340, c => Near(c, UiSamplesScene.PanelColor.R, UiSamplesScene.PanelColor.G, UiSamplesScene.PanelColor.B));
             Assert.True(panel > 440 * 340 / 2, $"only {panel} panel pixels in the window's rectangle");
 

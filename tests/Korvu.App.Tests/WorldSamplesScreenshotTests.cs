@@ -9,8 +9,6 @@ namespace Korvu.App.Tests;
 /// </summary>
 public sealed class WorldSamplesScreenshotTests : IDisposable
 {
-    private const int NoDisplayExit = 3;
-
     private readonly string folder = Path.Combine(Path.GetTempPath(), "korvu-app-shots", Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -24,20 +22,10 @@ public sealed class WorldSamplesScreenshotTests : IDisposable
     [SkippableFact]
     public void After_two_seconds_the_crowd_runs_on_the_grey_road_towards_the_blue_gate()
     {
-        var shot = Path.Combine(folder, "world_samples.png");
-        var code = Program.Main(["--scene", WorldSamplesScene.Name, "--frames", "120", "--screenshot", shot, "--data-dir", folder]);
-        if (code == NoDisplayExit && Environment.GetEnvironmentVariable("KORVU_REQUIRE_DISPLAY") != "1")
-        {
-            Skip.If(true, "No display for the game window.");
-        }
-
-        Assert.Equal(0, code);
-        var image = Raylib.LoadImage(shot);
-        Assert.True(image.Width > 0, $"{shot} is not an image");
+        var image = ShotPixels.RunApp(folder, WorldSamplesScene.Name, 120);
         try
         {
             // The crowd runs in the lower middle of the 540 x 960 window, the road below it, the gate ahead, under the sky.
-            Assert.Equal((540, 960), (image.Width, image.Height));
             var road = ShotPixels.Count(image, 120, 780, 300, 160, IsRoad);
             Assert.True(road > 300 * 160 / 2, $"only {road} road pixels below the crowd");
 
