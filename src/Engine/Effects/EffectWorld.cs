@@ -1,3 +1,5 @@
+using Korvu.Engine.Objects;
+
 namespace Korvu.Engine.Effects;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Korvu.Engine.Effects;
 /// </summary>
 public sealed class EffectWorld : IFrameSystem
 {
-    private readonly List<ParticleEffect> effects = [];
+    private readonly SlotList<ParticleEffect> effects = new();
     private readonly List<ParticleEffect> finished = [];
     private uint seeds;
 
@@ -16,7 +18,7 @@ public sealed class EffectWorld : IFrameSystem
     }
 
     /// <summary>Every live effect (enabled, on an active object), in no particular order.</summary>
-    public IReadOnlyList<ParticleEffect> Effects => effects;
+    public IReadOnlyList<ParticleEffect> Effects => effects.Items;
 
     /// <summary>Live particles over every effect.</summary>
     public int ParticleCount
@@ -57,23 +59,7 @@ public sealed class EffectWorld : IFrameSystem
     /// <summary>A seed for a play that asked for a new one: different every play, the same sequence every run.</summary>
     internal uint NextSeed() => ++seeds;
 
-    internal int Add(ParticleEffect effect)
-    {
-        effects.Add(effect);
-        return effects.Count - 1;
-    }
+    internal void Add(ParticleEffect effect) => effects.Add(effect);
 
-    // Swap-remove: effects come and go by the dozen in a fight.
-    internal void Remove(ParticleEffect effect, int index)
-    {
-        if (index < 0 || index >= effects.Count || effects[index] != effect)
-        {
-            return;
-        }
-
-        var last = effects[^1];
-        effects[index] = last;
-        last.LiveIndex = index;
-        effects.RemoveAt(effects.Count - 1);
-    }
+    internal void Remove(ParticleEffect effect) => effects.Remove(effect);
 }

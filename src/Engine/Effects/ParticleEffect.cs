@@ -16,7 +16,7 @@ namespace Korvu.Engine.Effects;
 /// stays alive until its last particle has died; <see cref="Finished"/> is raised then and the stop action applied.
 /// </para>
 /// </summary>
-public sealed class ParticleEffect : Behaviour
+public sealed class ParticleEffect : Behaviour, ISlotted
 {
     private ParticleEffectSettings settings = new();
     private EffectWorld? world;
@@ -80,7 +80,7 @@ public sealed class ParticleEffect : Behaviour
     /// <summary>Raised once a play is over: stopped or past its duration, with its last particle dead. The stop action follows.</summary>
     public event Action<ParticleEffect>? Finished;
 
-    internal int LiveIndex { get; set; } = -1;
+    int ISlotted.Slot { get; set; } = -1;
 
     /// <summary>Starts from the beginning: clears the particles, reseeds, emits the burst now; time runs from the next frame.</summary>
     public void Play()
@@ -120,7 +120,7 @@ public sealed class ParticleEffect : Behaviour
     protected internal override void OnEnable()
     {
         world = EngineRuntime.RequireCurrent().Effects;
-        LiveIndex = world.Add(this);
+        world.Add(this);
 
         // Decided at the first tick, so settings given right after AddComponent are the ones that play.
         pendingPlay = true;
@@ -128,9 +128,8 @@ public sealed class ParticleEffect : Behaviour
 
     protected internal override void OnDisable()
     {
-        world?.Remove(this, LiveIndex);
+        world?.Remove(this);
         world = null;
-        LiveIndex = -1;
         count = 0;
         emitting = false;
         playing = false;
@@ -146,7 +145,7 @@ public sealed class ParticleEffect : Behaviour
         emitting = playing = played = pendingPlay = false;
         Finished = null;
         finishAction = null;
-        LiveIndex = -1;
+        ((ISlotted)this).Slot = -1;
         world = null;
     }
 

@@ -12,7 +12,7 @@ namespace Korvu.Engine.Physics;
 /// object's position, rotation and scale all apply to it; how each shape takes a non-uniform scale is
 /// documented on it. Layers come from <see cref="GameObject.Layer"/>.
 /// </summary>
-public abstract class Collider : Behaviour, IWorldMember
+public abstract class Collider : Behaviour, ISlotted
 {
     private protected Collider()
     {
@@ -43,7 +43,7 @@ public abstract class Collider : Behaviour, IWorldMember
     /// <summary>True while the collider takes part in contacts and queries.</summary>
     public bool InWorld => WorldIndex >= 0;
 
-    int IWorldMember.WorldIndex
+    int ISlotted.Slot
     {
         get => WorldIndex;
         set => WorldIndex = value;

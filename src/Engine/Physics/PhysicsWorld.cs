@@ -35,8 +35,8 @@ namespace Korvu.Engine.Physics;
 public sealed class PhysicsWorld : IFrameSystem
 {
     private readonly EngineRuntime runtime;
-    private readonly MemberList<Collider> colliders = new();
-    private readonly MemberList<Rigidbody> bodies = new();
+    private readonly SlotList<Collider> colliders = new();
+    private readonly SlotList<Rigidbody> bodies = new();
     private readonly uint[] layerCollisions = new uint[32];
     private readonly TriggerGrid grid = new();
     private readonly List<int> candidates = [];

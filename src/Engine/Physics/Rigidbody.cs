@@ -10,7 +10,7 @@ namespace Korvu.Engine.Physics;
 /// position advances by it (semi-implicit Euler), along the world axes its <see cref="Constraints"/> leave free;
 /// the angular velocity turns it likewise. There is no collision response: bodies pass through colliders.
 /// </summary>
-public sealed class Rigidbody : Behaviour, IWorldMember
+public sealed class Rigidbody : Behaviour, ISlotted
 {
     private RigidbodyConstraints constraints;
     private Vector3 velocity;
@@ -47,7 +47,7 @@ public sealed class Rigidbody : Behaviour, IWorldMember
         set => angularVelocity = Free(value, constraints, RigidbodyConstraints.FreezeRotationX);
     }
 
-    int IWorldMember.WorldIndex { get; set; } = -1;
+    int ISlotted.Slot { get; set; } = -1;
 
     internal PhysicsWorld? World { get; set; }
 
@@ -83,7 +83,7 @@ public sealed class Rigidbody : Behaviour, IWorldMember
     internal override void ResetEngineState()
     {
         base.ResetEngineState();
-        ((IWorldMember)this).WorldIndex = -1;
+        ((ISlotted)this).Slot = -1;
         World = null;
     }
 

@@ -9,7 +9,7 @@ namespace Korvu.Engine.Rendering;
 /// call, its heads in another. Far from the camera (beyond <see cref="LodDistance"/>) a figure with a
 /// <see cref="LodMesh"/> draws that one merged mesh in <see cref="LodColor"/> instead of its parts.
 /// </summary>
-public sealed class FigureRenderer : Behaviour, ILiveEntry
+public sealed class FigureRenderer : Behaviour, ISlotted
 {
     private List<FigurePart> parts = [];
     private RenderWorld? world;
@@ -31,7 +31,7 @@ public sealed class FigureRenderer : Behaviour, ILiveEntry
     /// <summary>Every live figure of the running engine, in no particular order.</summary>
     public static IReadOnlyList<FigureRenderer> All => EngineRuntime.Current?.Rendering.Figures ?? [];
 
-    int ILiveEntry.LiveIndex { get; set; } = -1;
+    int ISlotted.Slot { get; set; } = -1;
 
     /// <summary>Adds a part; its index in <see cref="Parts"/> is what clips address it by.</summary>
     public FigurePart AddPart(FigurePart part)

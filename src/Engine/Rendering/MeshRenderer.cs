@@ -8,7 +8,7 @@ namespace Korvu.Engine.Rendering;
 /// object) sit in the run's <see cref="RenderWorld"/>, which the backend reads each frame, so drawing never walks the
 /// object tree, and enabling or disabling one is O(1). Renderers sharing a mesh and material kind are drawn together.
 /// </summary>
-public sealed class MeshRenderer : Behaviour, ILiveEntry
+public sealed class MeshRenderer : Behaviour, ISlotted
 {
     private RenderWorld? world;
 
@@ -22,7 +22,7 @@ public sealed class MeshRenderer : Behaviour, ILiveEntry
     /// <summary>Every live renderer of the running engine, in no particular order.</summary>
     public static IReadOnlyList<MeshRenderer> All => EngineRuntime.Current?.Rendering.Renderers ?? [];
 
-    int ILiveEntry.LiveIndex { get; set; } = -1;
+    int ISlotted.Slot { get; set; } = -1;
 
     protected internal override void OnEnable()
     {

@@ -1,4 +1,5 @@
 using Korvu.Engine.Hosting;
+using Korvu.Engine.Objects;
 using Korvu.Engine.Text;
 
 namespace Korvu.Engine.Rendering;
@@ -9,8 +10,8 @@ namespace Korvu.Engine.Rendering;
 /// </summary>
 public sealed class RenderWorld
 {
-    private readonly LiveList<MeshRenderer> renderers = new();
-    private readonly LiveList<FigureRenderer> figures = new();
+    private readonly SlotList<MeshRenderer> renderers = new();
+    private readonly SlotList<FigureRenderer> figures = new();
     private readonly List<Camera> cameras = [];
     private readonly IPlatformBackend backend;
 

@@ -17,6 +17,9 @@ internal static class SteeringInput
         set => source = value ?? Still.Instance;
     }
 
+    /// <summary>Back to the reader that never moves.</summary>
+    public static void Reset() => source = Still.Instance;
+
     private sealed class Still : IPointerDeltaSource
     {
         public static readonly Still Instance = new();

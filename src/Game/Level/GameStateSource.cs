@@ -24,6 +24,13 @@ public static class GameStateSource
         set => currentLevel = value ?? FirstLevel;
     }
 
+    /// <summary>Back to the defaults: always waiting, at level 1 (the level controller is gone).</summary>
+    public static void Reset()
+    {
+        state = Waiting;
+        currentLevel = FirstLevel;
+    }
+
     /// <summary>The level's state now.</summary>
     public static GameState Current => state();
 

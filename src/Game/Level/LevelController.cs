@@ -100,9 +100,8 @@ public sealed class LevelController : Behaviour, ILevelHooks
         if (Instance == this)
         {
             Instance = null;
-            GameStateSource.State = null!;
-            GameStateSource.CurrentLevel = null!;
-            SteeringInput.Source = null!;
+            GameStateSource.Reset();
+            SteeringInput.Reset();
         }
     }
 
