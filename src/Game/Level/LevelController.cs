@@ -3,6 +3,7 @@ using Korvu.Engine.Logging;
 using Korvu.Engine.Objects;
 using Korvu.Engine.Rendering;
 using Korvu.Engine.Routines;
+using Korvu.Game.Battle;
 using Korvu.Game.Cameras;
 using Korvu.Game.Characters;
 using Korvu.Game.Crowd;
@@ -144,6 +145,40 @@ public sealed class LevelController : Behaviour, ILevelHooks
     public void ChangeHeightCamera(float height, float power, float duration) => cameraController?.DoJump(height, power, duration);
 
     public void OnKeyCollected(int count) => UIController.Instance?.OnKeyCollected(count);
+
+    /// <summary>Turns the merge controller's pointer handling on or off.</summary>
+    public void SetEnableMerge(bool enable)
+    {
+        if (MergeController.Instance is { } merge)
+        {
+            merge.enableCheckMergeInput = enable;
+        }
+    }
+
+    /// <summary>The fight button of the board screen. Only from the merge phase, so a repeated press starts one fight.</summary>
+    public void StartFight()
+    {
+        if (gameState != GameState.Merge)
+        {
+            return;
+        }
+
+        PlaySound(soundStartFight);
+        PlayMusic(soundBattle);
+        gameState = GameState.Fight;
+        SetEnableMerge(false);
+        MergeController.Instance?.ClearBoard();
+        CombatController.Instance?.StartFight();
+        UIController.Instance?.StartFightUI();
+    }
+
+    /// <summary>A merge made a level never reached before: the new fighter's popup with its values.</summary>
+    public void OnUnlockNewCharacter(CharacterType type, int level)
+    {
+        var damage = CharacterCombatTable.GetDamagePerHit(type, level);
+        var health = CharacterCombatTable.GetHealth(type, level);
+        UIController.Instance?.OnUnlockNewCharacter(type, level, damage, health);
+    }
 
     private static GameState ReadState() => Instance?.gameState ?? GameState.WaitInput;
 

@@ -32,6 +32,17 @@ public sealed class LevelUI : Behaviour
 
     public GameObject? groupUIBattle;
 
+    public Button? buttonSpin;
+
+    public Button? buttonFight;
+
+    public Button? buttonCoinGift;
+
+    public Button? buttonMonsterGift;
+
+    /// <summary>The fighter buy buttons of the board screen.</summary>
+    public List<Button> buttonsAddCharacterMerge = [];
+
     public bool waitingForTap;
 
     private int shownLevel = -1;
@@ -52,6 +63,15 @@ public sealed class LevelUI : Behaviour
         LevelManager.Instance?.PlusKey(count);
         KeysCollected?.Invoke(count);
     }
+
+    public void SetEnableCoinGiftButton(bool enable) => SetButton(buttonCoinGift, enable);
+
+    public void SetEnableCharacterGiftButton(bool enable) => SetButton(buttonMonsterGift, enable);
+
+    /// <summary>The coin gift button's world position (the gift flies there); the screen's centre without one.</summary>
+    public System.Numerics.Vector3 GetCoinGiftButtonPosition() => ButtonPosition(buttonCoinGift);
+
+    public System.Numerics.Vector3 GetCharacterGiftButtonPosition() => ButtonPosition(buttonMonsterGift);
 
     /// <summary>Where picked-up keys are shown; the key indicator listens here.</summary>
     public event Action<int>? KeysCollected;
@@ -87,7 +107,26 @@ public sealed class LevelUI : Behaviour
     {
         yield return new WaitForSecondsRealtime(StartDelay);
         waitingForTap = true;
+        BindButtons();
     }
+
+    private void BindButtons()
+    {
+        buttonFight?.OnClick.AddListener(static () => LevelController.Instance?.StartFight());
+        buttonSpin?.OnClick.AddListener(static () => UIController.Instance?.OpenSpinUI());
+        buttonCoinGift?.OnClick.AddListener(static () => UIController.Instance?.OpenCoinGiftUI());
+        buttonMonsterGift?.OnClick.AddListener(static () => UIController.Instance?.OpenCharacterGiftUI());
+    }
+
+    private static void SetButton(Button? button, bool enable)
+    {
+        if (IsAlive(button))
+        {
+            button.GameObject.SetActive(enable);
+        }
+    }
+
+    private System.Numerics.Vector3 ButtonPosition(Button? button) => IsAlive(button) ? button.Transform.Position : Transform.Position;
 
     private void SetGroups(bool waitPlay, bool running, bool battle)
     {
