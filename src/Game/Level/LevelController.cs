@@ -31,6 +31,15 @@ public sealed class LevelController : Behaviour, ILevelHooks
     /// <summary>Real seconds a restart waits before the screen is reset.</summary>
     public const float RestartDelay = 0.5f;
 
+    /// <summary>Real seconds between the fight's result and the end sequence's interstitial.</summary>
+    public const float ResultDelay = 1f;
+
+    /// <summary>Real seconds the winners celebrate before the result screen.</summary>
+    public const float CelebrateDuration = 3f;
+
+    /// <summary>Real seconds past the walk's length after which every runner still walking counts as arrived.</summary>
+    public const float WalkGrace = 0.25f;
+
     public CameraFollow? cameraController;
 
     public GameObject? player;
@@ -61,6 +70,7 @@ public sealed class LevelController : Behaviour, ILevelHooks
     private Coroutine? loading;
     private bool restarting;
     private bool ratePopupAsked;
+    private BoardWalk? walk;
 
     public static LevelController? Instance { get; private set; }
 
@@ -186,10 +196,16 @@ public sealed class LevelController : Behaviour, ILevelHooks
 
     private PathFollower? PathFollower => player?.GetComponent<PathFollower>();
 
+    private CharacterManager? CharacterManager => player?.GetComponentInChildren<CharacterManager>();
+
+    /// <summary>The running map's board, or null before a map is loaded.</summary>
+    public BattleBoardManager? Board => Connector?.battleBoard as BattleBoardManager;
+
     private void SubscribeGameEvents()
     {
         subscriptions.Add(GameEventHub.CrowdEmptied.Subscribe(OnCrowdLost));
         subscriptions.Add(GameEventHub.RoadFinished.Subscribe(OnRoadFinished));
+        subscriptions.Add(GameEventHub.BattleResultReported.Subscribe(OnBattleResult));
     }
 
     private void LoadCurrentLevel() => StartLoadLevel(CampaignModeUserData.GetCurrentLevel());
@@ -227,6 +243,7 @@ public sealed class LevelController : Behaviour, ILevelHooks
         yield return WaitForEndOfFrame.Instance;
 
         playerController?.RestartRoad();
+        playerController?.SetEnableUI(true);
         playerController?.SetFollowing(true);
         yield return WaitForEndOfFrame.Instance;
 
@@ -274,13 +291,189 @@ public sealed class LevelController : Behaviour, ILevelHooks
         GameAnalyticsEvents.LogCompleteRun(CampaignModeUserData.GetCurrentLevel());
         gameState = GameState.Merge;
         RenderSettings.FogEnabled = false;
-        PlayerController?.SetFollowing(false);
-        if (Connector?.battleBoard is Component board)
+        var board = Board;
+        if (board is not null)
         {
             cameraController?.LookAtBattleBoard(board.Transform);
         }
 
+        PlayerController?.SetEnableUI(false);
+        var characters = CharacterManager is { } crowd ? new List<Character>(crowd.listCharacter) : [];
+        var cells = board?.GetListEmptyCell() ?? [];
+        var n = Math.Min(characters.Count, cells.Count);
+        if (n == 0)
+        {
+            ShowFinishRunAd(characters, cells);
+            return;
+        }
+
+        walk = new BoardWalk(characters, cells, n);
+        for (var i = 0; i < n; i++)
+        {
+            var index = i;
+            var walker = walk;
+            if (characters[i] is IMovable movable)
+            {
+                movable.MoveToPositionCallback(cells[i].Transform.Position, () => Arrive(walker, index));
+            }
+            else
+            {
+                Arrive(walker, index);
+            }
+        }
+
+        // A runner taken back by its pool mid-walk never calls back: its arrival completes when the walk is over.
+        StartCoroutine(CompleteWalk(walk));
+    }
+
+    /// <summary>Runner <paramref name="index"/> reached its cell: it leaves the crowd and its fighter appears in the cell.</summary>
+    private void Arrive(BoardWalk walker, int index)
+    {
+        if (walker != walk || !walker.TryArrive(index))
+        {
+            return;
+        }
+
+        var character = walker.Characters[index];
+        var cell = walker.Cells[index];
+        var (type, fighterLevel) = walker.Fighters[index];
+        if (walker.Claims[index] == character.Claim)
+        {
+            character.willMoveToBoard = true;
+            character.Destroy(false);
+        }
+
+        if (IsAlive(cell))
+        {
+            Board?.SetCellInFo(cell.id, new CellInfo(type, fighterLevel));
+        }
+
+        if (walker.AllArrived)
+        {
+            walk = null;
+            ShowFinishRunAd(walker.Characters, walker.Cells);
+        }
+    }
+
+    private IEnumerator CompleteWalk(BoardWalk walker)
+    {
+        yield return new WaitForSecondsRealtime(NormalCharacter.moveDuration + WalkGrace);
+        for (var i = 0; i < walker.Count; i++)
+        {
+            Arrive(walker, i);
+        }
+    }
+
+    private void ShowFinishRunAd(List<Character> characters, List<MergeCellManager> cells)
+    {
+        if (GameConfigLibrary.GetEnableMultipleInters())
+        {
+            AdsManager.ShowInterstitialAds("in_game", "finish_run").OnFinish(_ => PlaceCrowdOnBoard(characters, cells));
+        }
+        else
+        {
+            PlaceCrowdOnBoard(characters, cells);
+        }
+    }
+
+    /// <summary>The merge phase begins: runners without a cell become the run's leftovers, the board opens for merging.</summary>
+    private void PlaceCrowdOnBoard(List<Character> characters, List<MergeCellManager> cells)
+    {
         PlaySound(soundStartMerge);
+        PlayerController?.SetFollowing(false);
+        if (cells.Count < characters.Count)
+        {
+            var melee = 0;
+            var range = 0;
+            foreach (var character in characters)
+            {
+                if (character.willMoveToBoard)
+                {
+                    continue;
+                }
+
+                character.GameObject.SetActive(false);
+                if (character.characterType == CharacterType.Melee)
+                {
+                    melee++;
+                }
+                else if (character.characterType == CharacterType.Range)
+                {
+                    range++;
+                }
+            }
+
+            LevelManager.Instance?.AddAccumulateCharacter(CharacterType.Melee, melee);
+            LevelManager.Instance?.AddAccumulateCharacter(CharacterType.Range, range);
+        }
+
+        SetEnableMerge(true);
+        MergeController.Instance?.UpdateMergeableCells();
+        Board?.DropGift();
+        UIController.Instance?.ShowMergeUI();
+    }
+
+    /// <summary>The fight's result, once per fight: the end sounds, then the end sequence.</summary>
+    private void OnBattleResult(BattleResult result)
+    {
+        if (gameState != GameState.Fight)
+        {
+            return;
+        }
+
+        PlaySound(result.win ? soundWinBattle : soundLoseBattle);
+        PlayMusic(soundMenu);
+        StartCoroutine(PlayerFinishLevelTimeline(result));
+    }
+
+    private IEnumerator PlayerFinishLevelTimeline(BattleResult result)
+    {
+        gameState = GameState.WaitInput;
+        yield return new WaitForSecondsRealtime(ResultDelay);
+        AdsManager.ShowInterstitialAds("in_game", "finish_level").OnFinish(_ => StartCoroutine(FinishTimeline(result)));
+    }
+
+    private IEnumerator FinishTimeline(BattleResult result)
+    {
+        if (result.win)
+        {
+            CombatController.Instance?.DoCharacterCelebrate();
+        }
+
+        yield return new WaitForSecondsRealtime(CelebrateDuration);
+        var level = CampaignModeUserData.GetCurrentLevel();
+        var reward = CampaignModeUserData.GetLevelReward(level);
+        if (result.level != level)
+        {
+            // The result belongs to another level: nothing is saved or advanced, but the player still gets a screen to go on from.
+            Log.Error("wtf " + result.level + " " + level);
+            OpenResult(result.win, level, result.win ? reward : reward / 10f);
+            yield break;
+        }
+
+        Board?.SaveMergeBoard(true);
+        LevelManager.Instance?.SaveAccumulateCharacter();
+        if (result.win)
+        {
+            GameAnalyticsEvents.LogWinLevel(level);
+            LevelMilestoneEvents.EmitForWonLevel(level);
+            LevelManager.Instance?.SaveKeyEarned();
+            CampaignModeUserData.ResetAttemptNumber();
+            CampaignModeUserData.SetCurrentLevel(level + 1);
+        }
+        else
+        {
+            GameAnalyticsEvents.LogLoseLevel(level);
+            reward /= 10f;
+        }
+
+        OpenResult(result.win, level, reward);
+    }
+
+    private static void OpenResult(bool win, int level, float reward)
+    {
+        UIController.Instance?.OnLevelFinished(win, level, reward);
+        RenderSettings.FogEnabled = true;
     }
 
     private void OnCrowdLost()
@@ -304,6 +497,7 @@ public sealed class LevelController : Behaviour, ILevelHooks
 
     private IEnumerator SaveFailedLevelRoutine()
     {
+        Board?.SaveMergeBoard(true);
         LevelManager.Instance?.SaveAccumulateCharacter();
         UIController.Instance?.OnFailedLevel();
         yield return null;
@@ -323,6 +517,7 @@ public sealed class LevelController : Behaviour, ILevelHooks
     private IEnumerator RestartLevelRoutine()
     {
         restarting = true;
+        walk = null;
         LevelManager.Instance?.ResetKeyEarned();
         if (currentMap is not null)
         {
@@ -351,6 +546,53 @@ public sealed class LevelController : Behaviour, ILevelHooks
         if (music is not null)
         {
             SoundManager.FadePlayBackgroundMusic(music);
+        }
+    }
+
+    /// <summary>The runners walking to their cells at the road's end, and which of them arrived.</summary>
+    private sealed class BoardWalk
+    {
+        private readonly bool[] arrived;
+        private int arrivedCount;
+
+        public BoardWalk(List<Character> characters, List<MergeCellManager> cells, int count)
+        {
+            Characters = characters;
+            Cells = cells;
+            Count = count;
+            arrived = new bool[count];
+            Claims = new int[count];
+            Fighters = new (CharacterType, int)[count];
+            for (var i = 0; i < count; i++)
+            {
+                // Taken now: a runner handed out again before it arrives must not change what its cell gets.
+                Claims[i] = characters[i].Claim;
+                Fighters[i] = (characters[i].characterType, characters[i].level);
+            }
+        }
+
+        public List<Character> Characters { get; }
+
+        public List<MergeCellManager> Cells { get; }
+
+        public int Count { get; }
+
+        public int[] Claims { get; }
+
+        public (CharacterType Type, int Level)[] Fighters { get; }
+
+        public bool AllArrived => arrivedCount == Count;
+
+        public bool TryArrive(int index)
+        {
+            if (arrived[index])
+            {
+                return false;
+            }
+
+            arrived[index] = true;
+            arrivedCount++;
+            return true;
         }
     }
 }

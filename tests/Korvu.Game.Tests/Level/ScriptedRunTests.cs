@@ -54,7 +54,11 @@ public sealed class ScriptedRunTests
             pointer.X = Math.Clamp(pointer.X + Math.Clamp(across * 3f, -6f, 6f), 0f, run.ScreenSize.X);
             backend.PointerMove(pointer);
             run.Rig.Host.Step(FrameDelta);
-            AssertLabelCountsRunners(run, level, frames);
+            if (run.Level.gameState == GameState.Run)
+            {
+                // Past the road's end the runners leave the crowd for the board; the label is hidden then.
+                AssertLabelCountsRunners(run, level, frames);
+            }
         }
 
         backend.PointerRelease();
