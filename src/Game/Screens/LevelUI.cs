@@ -126,7 +126,9 @@ public sealed class LevelUI : Behaviour
         }
     }
 
-    private System.Numerics.Vector3 ButtonPosition(Button? button) => IsAlive(button) ? button.Transform.Position : Transform.Position;
+    // An interface element's world position is its canvas-space pivot.
+    private System.Numerics.Vector3 ButtonPosition(Button? button) =>
+        IsAlive(button) && button.GetComponent<RectTransform>() is { } rect ? rect.Position : Transform.Position;
 
     private void SetGroups(bool waitPlay, bool running, bool battle)
     {

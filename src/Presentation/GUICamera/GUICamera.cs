@@ -1,6 +1,8 @@
 using Korvu.Engine.Logging;
 using Korvu.Engine.Objects;
+using System.Numerics;
 using Korvu.Engine.Rendering;
+using Korvu.Engine.UI;
 
 namespace Korvu.UI;
 
@@ -18,6 +20,15 @@ public sealed class GUICamera : Behaviour
 
     /// <summary>The camera of this object, cached when it woke.</summary>
     public Camera? Camera => cachedCamera;
+
+    /// <summary>
+    /// Where an interface element's world position (its canvas-space pivot, <see cref="RectTransform.Position"/>)
+    /// shows on the screen, in reference pixels (origin top left). The interface camera draws the screen canvases
+    /// flat over the reference canvas, which the world view shares, so a main camera ray through this point passes
+    /// behind the element.
+    /// </summary>
+    public static Vector2 WorldToScreenPoint(Vector3 interfacePosition) =>
+        RectTransform.CanvasToScreen(new Vector2(interfacePosition.X, interfacePosition.Y));
 
     protected override void Awake()
     {
