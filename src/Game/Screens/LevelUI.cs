@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Collections;
 using Korvu.Engine.Objects;
+using Korvu.Engine.Rendering;
 using Korvu.Engine.Routines;
 using Korvu.Engine.UI;
 using Korvu.Game.Level;
@@ -19,6 +20,9 @@ public sealed class LevelUI : Behaviour
 
     /// <summary>Real seconds after start before a tap can start the run.</summary>
     public const float StartDelay = 0.5f;
+
+    /// <summary>How far in front of the camera a button's world position lies (a gift flies there).</summary>
+    public const float ButtonWorldDistance = 6f;
 
     public ViewAnim? viewAnim;
 
@@ -126,7 +130,24 @@ public sealed class LevelUI : Behaviour
         }
     }
 
-    private System.Numerics.Vector3 ButtonPosition(Button? button) => IsAlive(button) ? button.Transform.Position : Transform.Position;
+    private System.Numerics.Vector3 ButtonPosition(Button? button)
+    {
+        if (!IsAlive(button))
+        {
+            return Transform.Position;
+        }
+
+        if (button.GetComponent<RectTransform>() is not { } rect || Engine.Rendering.Camera.Main is not { } camera)
+        {
+            return button.Transform.Position;
+        }
+
+        // The interface is drawn over the world: the button's world place is the point it covers in front of the camera.
+        var r = rect.GetScreenRect();
+        var centre = new System.Numerics.Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
+        camera.ScreenPointToRay(centre, (int)ReferenceResolution.Width, (int)ReferenceResolution.Height, out var origin, out var direction);
+        return origin + (direction * ButtonWorldDistance);
+    }
 
     private void SetGroups(bool waitPlay, bool running, bool battle)
     {
