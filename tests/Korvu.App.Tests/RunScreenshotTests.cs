@@ -1,11 +1,5 @@
 using Korvu.App.Tests.Support;
 using Korvu.Engine.Objects;
-using Korvu.Engine.Platform;
-using Korvu.Engine.Raylib;
-using Korvu.Engine.Scenes;
-using Korvu.Engine.Timing;
-using Korvu.Game.Boot;
-using Korvu.Game.Records;
 using Korvu.Game.Screens;
 using Raylib_cs;
 
@@ -62,46 +56,8 @@ public sealed class RunScreenshotTests : IDisposable
         }
     }
 
-    private string Shoot(RunMoment moment, int level)
-    {
-        var shot = Path.Combine(folder, $"run_{moment}.png");
-        Directory.CreateDirectory(folder);
-        int code;
-        try
-        {
-            code = WindowHost.Run(new WindowHostOptions
-            {
-                SceneName = GameScenes.Boot,
-                MaxFrames = 60 * 60,
-                ScreenshotPath = shot,
-                Platform = PlatformInfo.FromEnvironment(folder, AppIdentity.Default, new SystemCalendarClock()),
-                HookAssemblies = GameAssemblies.All,
-                CloseOnSignals = false,
-                Setup = _ => SceneManager.SceneLoaded += (scene, _) =>
-                {
-                    if (scene.Name == GameScenes.SandBox)
-                    {
-                        CampaignModeUserData.SetCurrentLevel(level);
-                        new GameObject("Run Director").AddComponent<RunDirector>().moment = moment;
-                    }
-                },
-            });
-        }
-        catch (DisplayUnavailableException)
-        {
-            Skip.If(Environment.GetEnvironmentVariable("KORVU_REQUIRE_DISPLAY") != "1", "No display for the game window.");
-            throw;
-        }
-
-        Assert.Equal(0, code);
-        if (Environment.GetEnvironmentVariable("KORVU_TEST_SHOTS") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), overwrite: true);
-        }
-
-        return shot;
-    }
+    private string Shoot(RunMoment moment, int level) =>
+        GameSceneShot.Shoot(folder, $"run_{moment}", level, () => new GameObject("Run Director").AddComponent<RunDirector>().moment = moment);
 
     private static bool IsRoad(Color c) => Math.Abs(c.R - c.G) < 14 && Math.Abs(c.G - c.B) < 18 && c.R is > 95 and < 175;
 

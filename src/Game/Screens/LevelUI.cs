@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Collections;
 using Korvu.Engine.Objects;
+using Korvu.Engine.Rendering;
 using Korvu.Engine.Routines;
 using Korvu.Engine.UI;
 using Korvu.Game.Level;

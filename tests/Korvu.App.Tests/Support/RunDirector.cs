@@ -30,17 +30,21 @@ public sealed class RunDirector : Behaviour
 
     protected override void Start() => StartCoroutine(Play());
 
-    private IEnumerator Play()
+    /// <summary>Until the level waits for the start tap and the loading screen has gone, as a player would wait for it.</summary>
+    public static IEnumerator UntilTapReady()
     {
-        while (LevelController.Instance is not { gameState: GameState.WaitInput, IsBusy: false, Connector: not null } level
+        while (LevelController.Instance is not { gameState: GameState.WaitInput, IsBusy: false, Connector: not null }
             || UIController.Instance?.LevelUI is not { waitingForTap: true }
             || Engine.UI.UISystem.RaycastCount(new System.Numerics.Vector2(540f, 1500f)) > 0)
         {
-            // Until the loading screen has gone, as a player would wait for it.
             yield return null;
         }
+    }
 
-        var controller = LevelController.Instance;
+    private IEnumerator Play()
+    {
+        yield return UntilTapReady();
+        var controller = LevelController.Instance!;
         UIController.Instance!.LevelUI!.StartFromTap();
         switch (moment)
         {

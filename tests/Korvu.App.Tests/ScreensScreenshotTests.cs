@@ -1,0 +1,69 @@
+using Korvu.App.Tests.Support;
+using Korvu.Engine.Objects;
+using Korvu.Game.Characters;
+using Korvu.Game.Screens;
+using Raylib_cs;
+
+namespace Korvu.App.Tests;
+
+/// <summary>
+/// The game's popups in a real window over a waiting level, read back from the last frame; every label of every screen
+/// is measured with the window's font in English and Vietnamese on the way.
+/// </summary>
+public sealed class ScreensScreenshotTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "korvu-screen-shots", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [SkippableTheory]
+    [InlineData(ScreenShot.ResultWin)]
+    [InlineData(ScreenShot.NewCharacter)]
+    [InlineData(ScreenShot.BoardControls)]
+    public void A_popup_shows_its_panel_title_picture_and_button_and_every_text_fits_in_both_languages(ScreenShot shot)
+    {
+        ScreenDirector.Faults.Clear();
+        var path = GameSceneShot.Shoot(folder, "screen_" + shot, 3, () => new GameObject("Screen Director").AddComponent<ScreenDirector>().shot = shot);
+
+        Assert.Empty(ScreenDirector.Faults);
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            Assert.Equal((540, 960), (image.Width, image.Height));
+            if (shot == ScreenShot.BoardControls)
+            {
+                Assert.True(ShotPixels.Count(image, 150, 800, 240, 90, c => Near(c, GameScreens.FightColor)) > 10000, "no fight button");
+                Assert.True(ShotPixels.Count(image, 0, 300, 540, 300, c => Near(c, GameScreens.CoinGiftColor)) > 3000, "no coin gift button");
+                Assert.True(ShotPixels.Count(image, 0, 300, 540, 300, c => Near(c, GameScreens.FighterGiftColor)) > 2000, "no fighter gift button");
+                return;
+            }
+
+            var panel = ShotPixels.Count(image, 60, 420, 420, 140, c => Near(c, GameScreens.Panel));
+            Assert.True(panel > 420 * 140 / 4, $"only {panel} pixels of the panel");
+            Assert.True(ShotPixels.Count(image, 100, 600, 340, 100, c => Near(c, GameScreens.RetryColor)) > 4000, "no button");
+            if (shot == ScreenShot.ResultWin)
+            {
+                Assert.True(ShotPixels.Count(image, 60, 250, 420, 80, c => Near(c, GameScreens.WinColor)) > 400, "no win title");
+                Assert.True(ShotPixels.Count(image, 240, 430, 140, 80, c => Near(c, GameScreens.WinColor)) > 400, "no coin figure");
+            }
+            else
+            {
+                var badge = FighterLook.BodyColor(4, enemy: false);
+                Assert.True(ShotPixels.Count(image, 200, 340, 140, 130, c => Near(c, badge)) > 8000, "no fighter badge");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static bool Near(Color c, Korvu.Engine.Rendering.Color e) =>
+        Math.Abs(c.R - e.R) <= 10 && Math.Abs(c.G - e.G) <= 10 && Math.Abs(c.B - e.B) <= 10;
+}

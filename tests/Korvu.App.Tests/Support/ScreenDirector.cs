@@ -1,0 +1,76 @@
+using System.Collections;
+using Korvu.Engine.Objects;
+using Korvu.Engine.Routines;
+using Korvu.Game.Characters;
+using Korvu.Game.Screens;
+using Korvu.LocalizationSystem;
+
+namespace Korvu.App.Tests.Support;
+
+/// <summary>Which screen a screenshot run opens over the waiting level.</summary>
+public enum ScreenShot
+{
+    /// <summary>The reward screen of a won fight, its next button shown.</summary>
+    ResultWin,
+
+    /// <summary>The popup of a level-4 melee fighter reached for the first time.</summary>
+    NewCharacter,
+
+    /// <summary>The board's controls: fight, sell area and both gift buttons.</summary>
+    BoardControls,
+}
+
+/// <summary>
+/// Opens one screen in the game scene, checks in each language with the window's own font that every label of every
+/// screen fits its box, and ends the run in English so the host saves the frame.
+/// </summary>
+public sealed class ScreenDirector : Behaviour
+{
+    public const float Coins = 1234f;
+
+    /// <summary>Real seconds the shown screen is left before the frame is taken: the next button has faded in by then.</summary>
+    public const float Settle = 2f;
+
+    public ScreenShot shot;
+
+    /// <summary>The labels that did not fit, each with its language; filled while the run plays.</summary>
+    public static List<string> Faults { get; } = [];
+
+    protected override void Start() => StartCoroutine(Play());
+
+    private IEnumerator Play()
+    {
+        yield return RunDirector.UntilTapReady();
+        foreach (var language in new[] { "vi", "en" })
+        {
+            LocalizationManager.SetLanguage(language);
+            yield return null;
+            Show();
+            yield return new WaitForSecondsRealtime(0.5f);
+            var controller = UIController.Instance!;
+            Faults.AddRange(ScreenTextCheck.Overflowing(ScreenTextCheck.Screens(controller)).Select(f => language + " " + f));
+        }
+
+        yield return new WaitForSecondsRealtime(Settle);
+        Engine.EngineRuntime.RequireCurrent().RequestQuit();
+    }
+
+    private void Show()
+    {
+        var controller = UIController.Instance!;
+        switch (shot)
+        {
+            case ScreenShot.ResultWin:
+                controller.OnLevelFinished(true, 3, Coins);
+                break;
+            case ScreenShot.NewCharacter:
+                controller.OnUnlockNewCharacter(CharacterType.Melee, 4, 37f, 412f);
+                break;
+            default:
+                controller.ShowMergeUI();
+                controller.SetEnableCoinGiftButton(true);
+                controller.SetEnableCharacterGiftButton(true);
+                break;
+        }
+    }
+}
