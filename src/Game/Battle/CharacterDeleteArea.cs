@@ -3,12 +3,12 @@ using Korvu.Engine.Objects;
 
 namespace Korvu.Game.Battle;
 
-/// <summary>The sell area of the board screen: a fighter dropped while it is hovered is sold.</summary>
+/// <summary>The sell area of the board screen: a fighter released over it is sold. It swells while a drag hovers it.</summary>
 public sealed class CharacterDeleteArea : Behaviour
 {
-    private const float HoverScale = 1.1f;
+    public const float HoverScale = 1.1f;
 
-    /// <summary>What grows while a dragged fighter is over the area.</summary>
+    /// <summary>What swells while hovered.</summary>
     public Transform? content;
 
     public bool isHovered;
@@ -16,7 +16,7 @@ public sealed class CharacterDeleteArea : Behaviour
     public void SetHoverStatus(bool hovered)
     {
         isHovered = hovered;
-        if (content is not null)
+        if (IsAlive(content))
         {
             content.LocalScale = hovered ? new Vector3(HoverScale) : Vector3.One;
         }

@@ -5,7 +5,7 @@ using Korvu.Engine.Rendering;
 using Korvu.Engine.Scenes;
 using Korvu.Engine.Text;
 using Korvu.Engine.UI;
-using Korvu.Game.Board;
+using Korvu.Game.Battle;
 using Korvu.Game.Cameras;
 using Korvu.Game.Characters;
 using Korvu.Game.Crowd;
@@ -50,7 +50,7 @@ public static class SandBoxScene
         var level = new GameObject("Level Controller").AddComponent<LevelController>();
         level.player = player.GameObject;
         level.cameraController = camera;
-        level.battleBoardModel = BoardArea.CreateTemplate();
+        level.battleBoardModel = BattleBoardTemplate.Load();
         level.soundLoseRunning = new SoundData("SFX", "LoseRunning");
         level.soundLoseBattle = new SoundData("SFX", "LoseBattle");
         level.soundStartMerge = new SoundData("SFX", "StartMerge");

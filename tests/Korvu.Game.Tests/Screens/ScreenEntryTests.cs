@@ -19,7 +19,8 @@ public sealed class ScreenEntryTests : IDisposable
     public ScreenEntryTests()
     {
         run.AwaitTapReady();
-        merge = new GameObject("Merge Controller").AddComponent<MergeController>();
+        // The level's own board and its merge controller.
+        merge = MergeController.Instance!;
         merge.enableCheckMergeInput = true;
     }
 
@@ -40,7 +41,7 @@ public sealed class ScreenEntryTests : IDisposable
     [InlineData(Popup.NewCharacter, false)]
     public void A_popup_over_the_board_turns_merging_off_and_its_button_turns_it_on_and_sends_a_lying_gift_home(Popup popup, bool giftHidden)
     {
-        var board = new GameObject("Board").AddComponent<BattleBoardManager>();
+        var board = run.Level.Board!;
         board.coinGift = new GameObject("Coin Gift").AddComponent<ProbeGift>();
         board.characterGift = new GameObject("Character Gift").AddComponent<ProbeGift>();
         board.coinGift.isHidden = giftHidden;
