@@ -2,13 +2,15 @@ using System.Numerics;
 using Korvu.Engine.Animation;
 using Korvu.Engine.Effects;
 using Korvu.Engine.Hosting;
+using Korvu.Engine.Navigation;
 using Korvu.Engine.Objects;
 using Korvu.Engine.Physics;
 using Korvu.Engine.Rendering;
 using Korvu.Engine.UI;
-using Resources = Korvu.Engine.Resources.Resources;
-
+using Korvu.Game.Battle;
 using Korvu.Game.Road.Triggers;
+using Korvu.SoundSystem;
+using Resources = Korvu.Engine.Resources.Resources;
 
 namespace Korvu.Game.Characters;
 
@@ -17,6 +19,8 @@ namespace Korvu.Game.Characters;
 /// two as enemies. Each is a <see cref="NormalCharacter"/> with a body capsule (not a trigger: it is what touches the
 /// road's triggers) on its layer, a kinematic body frozen on every axis (a falling zone frees it), one figure model per
 /// level under its <see cref="CharacterLevelManager"/> with a head point each, a die effect and a health bar.
+/// The crowd's runners carry nothing of the fight (a thousand must stay cheap); the board's fighters and the
+/// formations' enemies are built with <see cref="BuildFighter"/>, which adds it.
 /// </summary>
 public static class FighterTemplates
 {
@@ -24,6 +28,22 @@ public static class FighterTemplates
     public const string RangePath = "Characters/Range";
     public const string EnemyMeleePath = "Characters/Enemy Melee";
     public const string EnemyRangePath = "Characters/Enemy Range";
+
+    /// <summary>The board cells' display fighters: ours, with their part in the fight.</summary>
+    public const string BoardMeleePath = "Characters/Board Melee";
+    public const string BoardRangePath = "Characters/Board Range";
+
+    /// <summary>A melee fighter stops and strikes closer than this to its target; its walk ends a little closer still.</summary>
+    public const float StrikeReach = 1f;
+
+    public const float WalkStop = 0.7f;
+
+    public const float WalkSpeed = 3.5f;
+
+    public const float BulletSpeed = 14f;
+
+    /// <summary>The gun's muzzle on a model, where the bullet rests.</summary>
+    public static readonly Vector3 Muzzle = new(0.18f, 0.62f, 0.35f);
 
     /// <summary>The body capsule's radius: a runner's size on the road.</summary>
     public const float Radius = 0.25f;
@@ -88,13 +108,77 @@ public static class FighterTemplates
         return root;
     }
 
+    /// <summary>
+    /// A fighter of the board or of a formation: <see cref="Build"/> with its part in the fight, wired to its health
+    /// bar, a walking agent (off until the fight sends it) for melee and a bullet in every ranged model's gun.
+    /// </summary>
+    public static GameObject BuildFighter(CharacterType type, bool enemy)
+    {
+        var root = Build(type, enemy);
+        var character = root.GetComponent<NormalCharacter>()!;
+        CharacterCombat combat;
+        if (type == CharacterType.Range)
+        {
+            var range = root.AddComponent<RangeCombat>();
+            range.soundPlayer = new SoundData("SFX", "PlayerShot");
+            range.soundEnemy = new SoundData("SFX", "EnemyShot");
+            var bullet = BuildBullet(enemy);
+            foreach (var model in character.characterLevelManager!.listLevel)
+            {
+                model.GetComponent<CharacterVfxManager>()!.bullet = bullet;
+            }
+
+            combat = range;
+        }
+        else
+        {
+            var agent = root.AddComponent<NavigationAgent>();
+            agent.Speed = WalkSpeed;
+            agent.StoppingDistance = WalkStop;
+            agent.Enabled = false;
+            var melee = root.AddComponent<MeleeCombat>();
+            melee.agent = agent;
+            melee.minDistanceStartFight = StrikeReach;
+            melee.soundPlayerWeapon = new SoundData("SFX", "PlayerWeapon");
+            melee.soundPlayerNoWeapon = new SoundData("SFX", "PlayerNoWeapon");
+            melee.soundEnemyWeapon = new SoundData("SFX", "EnemyWeapon");
+            melee.soundEnemyNoWeapon = new SoundData("SFX", "EnemyNoWeapon");
+            combat = melee;
+        }
+
+        combat.character = character;
+        combat.isOnEnemySide = enemy;
+        var canvas = root.GetComponentInChildren<CharacterCanvas>(includeInactive: true)!;
+        combat.healthBarCanvas = canvas.GameObject;
+        combat.healthBarPlayer = canvas.Transform.Find("Health Bar/Fill Player")?.GetComponent<Image>();
+        combat.healthBarEnemy = canvas.Transform.Find("Health Bar/Fill Enemy")?.GetComponent<Image>();
+        return root;
+    }
+
+    /// <summary>A small glowing ball in the side's colour, resting at the muzzle, hidden until it is shot.</summary>
+    public static GameObject BuildBullet(bool enemy)
+    {
+        var root = GameObject.CreateTemplate("Bullet");
+        root.Transform.LocalPosition = Muzzle;
+        root.Transform.LocalScale = new Vector3(0.14f, 0.14f, 0.14f);
+        var ball = root.AddComponent<MeshRenderer>();
+        ball.Mesh = Meshes.Sphere;
+        ball.Material = new Material(enemy ? "enemy bullet" : "bullet") { Color = enemy ? new Color(255, 120, 90) : new Color(255, 240, 140), Unlit = true };
+        var bullet = root.AddComponent<Bullet>();
+        bullet.bulletSpeed = BulletSpeed;
+        root.SetActive(false);
+        return root;
+    }
+
     [RunOnLoad(LoadTime.ApplicationLoad)]
     internal static void Register()
     {
         Resources.RegisterBuilder(MeleePath, static () => Build(CharacterType.Melee, enemy: false));
         Resources.RegisterBuilder(RangePath, static () => Build(CharacterType.Range, enemy: false));
-        Resources.RegisterBuilder(EnemyMeleePath, static () => Build(CharacterType.Melee, enemy: true));
-        Resources.RegisterBuilder(EnemyRangePath, static () => Build(CharacterType.Range, enemy: true));
+        Resources.RegisterBuilder(EnemyMeleePath, static () => BuildFighter(CharacterType.Melee, enemy: true));
+        Resources.RegisterBuilder(EnemyRangePath, static () => BuildFighter(CharacterType.Range, enemy: true));
+        Resources.RegisterBuilder(BoardMeleePath, static () => BuildFighter(CharacterType.Melee, enemy: false));
+        Resources.RegisterBuilder(BoardRangePath, static () => BuildFighter(CharacterType.Range, enemy: false));
     }
 
     private static Transform BuildModel(Transform parent, CharacterType type, int level, bool enemy, GameObject hit)
