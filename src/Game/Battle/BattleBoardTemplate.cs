@@ -86,8 +86,9 @@ public static class BattleBoardTemplate
         path.SetPoints([new SplinePoint(start.Transform.LocalPosition), new SplinePoint(new Vector3(0, 0, Approach - StartDistance))]);
         board.moduleStartPath = path;
 
-        var melee = FighterModel(FighterTemplates.MeleePath);
-        var range = FighterModel(FighterTemplates.RangePath);
+        // Board fighters carry their combat parts; the crowd's runners do not.
+        var melee = FighterModel(FighterTemplates.BoardMeleePath);
+        var range = FighterModel(FighterTemplates.BoardRangePath);
         for (var row = 0; row < Rows; row++)
         {
             for (var column = 0; column < Columns; column++)
@@ -103,11 +104,17 @@ public static class BattleBoardTemplate
         merge.priceMultiplier = SellPriceMultiplier;
         merge.levelPriceBonus = SellLevelPriceBonus;
 
-        new GameObject("Combat", root.Transform).AddComponent<CombatController>();
+        CombatController.AddTo(root.Transform);
 
-        // Holders only: the gifts put their own components on them.
-        new GameObject("Coin Gift", root.Transform);
-        new GameObject("Character Gift", root.Transform);
+        // The gifts land beside the middle row, just off the cells: the coin gift on the screen's right, the fighter gift on its left.
+        var side = ((Columns * CellSize) / 2f) + 0.9f;
+        var giftZ = CellPosition(1, 0).Z;
+        var coinHolder = new GameObject("Coin Gift", root.Transform);
+        coinHolder.Transform.LocalPosition = new Vector3(-side, 0f, giftZ);
+        board.coinGift = BattleGiftModels.AddCoinGift(coinHolder);
+        var characterHolder = new GameObject("Character Gift", root.Transform);
+        characterHolder.Transform.LocalPosition = new Vector3(side, 0f, giftZ);
+        board.characterGift = BattleGiftModels.AddCharacterGift(characterHolder);
         return root;
     }
 

@@ -175,6 +175,14 @@ internal sealed class StubCombat : CharacterCombat
     {
     }
 
+    public override void Die()
+    {
+    }
+
+    protected override void Retarget(Transform next)
+    {
+    }
+
     /// <summary>The fighter's combat part (one is added when it has none) with its health at 0.</summary>
     public static void Fell(Character fighter)
     {

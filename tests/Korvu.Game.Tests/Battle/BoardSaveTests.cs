@@ -17,6 +17,9 @@ public sealed class BoardSaveTests
         rig.Set(2, CharacterType.Melee, 4);
         StubCombat.Fell(rig[2].GetCurrentActiveCharacter()!);
         rig.Set(3, CharacterType.Range, 2);
+
+        // Standing after a fight: its health is what the fight left it.
+        rig[3].GetCurrentActiveCharacter()!.GetComponent<CharacterCombat>()!.currentHealth = 10f;
         MergeBoardUserData.Set(1, new CellInfo(CharacterType.Melee, 7));
 
         rig.Board.SaveMergeBoard(keepDead);
