@@ -530,6 +530,10 @@ public sealed class LevelController : Behaviour, ILevelHooks
         cameraController?.ResetPosition();
         yield return WaitForEndOfFrame.Instance;
 
+        // The old map goes only after this frame's end-of-frame waits: the new one is built a frame later, so its
+        // board, merge and combat singletons never meet the old ones.
+        yield return null;
+
         StartLoadLevel(CampaignModeUserData.GetCurrentLevel());
         yield return WaitForEndOfFrame.Instance;
 

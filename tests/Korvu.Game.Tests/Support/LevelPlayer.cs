@@ -57,11 +57,18 @@ internal sealed class LevelPlayer(RunRig run)
         run.Rig.Host.StepFrames(90, FrameDelta);
     }
 
-    /// <summary>The screen point of a world position seen by the main camera.</summary>
+    /// <summary>The window point of a world position seen by the main camera (the world is drawn in the reference frame).</summary>
     public Vector2 ScreenOf(Vector3 world)
     {
-        var size = run.ScreenSize;
-        return Camera.Main!.WorldToScreen(world, (int)size.X, (int)size.Y);
+        var reference = Camera.Main!.WorldToScreen(world, (int)ReferenceResolution.Width, (int)ReferenceResolution.Height);
+        return ToWindow(reference);
+    }
+
+    /// <summary>The window point of an interface element's centre.</summary>
+    public Vector2 ScreenOf(RectTransform rect)
+    {
+        var r = rect.GetScreenRect();
+        return ToWindow(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)));
     }
 
     /// <summary>Drags with the pointer from one screen point to another over a few frames.</summary>
@@ -136,8 +143,7 @@ internal sealed class LevelPlayer(RunRig run)
 
     public void TapButton(Button button)
     {
-        var rect = button.GetComponent<RectTransform>()!.GetScreenRect();
-        run.Rig.Host.Tap(new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f)));
+        run.Rig.Host.Tap(ScreenOf(button.GetComponent<RectTransform>()!));
         run.Rig.Host.Step(FrameDelta);
     }
 
@@ -151,6 +157,9 @@ internal sealed class LevelPlayer(RunRig run)
             run.Rig.Host.StepFrames(30, FrameDelta);
         }
     }
+
+    private Vector2 ToWindow(Vector2 reference) =>
+        ReferenceResolution.ToWindow(reference, run.Rig.Host.Backend.ScreenWidth, run.Rig.Host.Backend.ScreenHeight);
 
     private static Button? FirstButton(GameObject root)
     {
