@@ -61,7 +61,7 @@ public sealed class SoundPlayer : Behaviour
 
     /// <summary>
     /// As <see cref="Play(SoundRecord?)"/> for a sound nobody stops or follows: no controller is handed out, so the
-    /// player reuses its controllers and a one-shot played again and again allocates nothing.
+    /// player reuses its controllers.
     /// </summary>
     public static void PlayUnheld(SoundRecord? record) => PlayRecord(record, unheld: true);
 
