@@ -1,5 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Korvu.Engine;
 using Korvu.Engine.Timing;
 using Korvu.Game.Boot;
@@ -14,10 +17,12 @@ namespace Korvu.Bench;
 /// enemies, a falling and a killing zone), the run started, a crowd of 1,000 runners steered left and right by a
 /// scripted finger, with triggers, animation, the camera and the count label. Traps take runners and gates multiply
 /// them: before every frame the crowd is set back to exactly 1,000 (missing ones added at its centre, a surplus taken
-/// from the newest), so every frame measured starts with 1,000 runners. The cleanup prints where the run ended. Needs a display (see <see cref="FrameBenchmark"/>);
-/// KORVU_BENCH_SHOT=folder saves the warmed-up frame as "Run.png".
+/// from the newest), so every frame measured starts with 1,000 runners. The runner pool is grown before the start, as a
+/// long run grows it, and the frames measured are counted out so that all of them fall on the road (the level runs on
+/// the wall clock and its road lasts seconds, not an open number of frames); the cleanup prints where the run ended.
+/// Needs a display (see <see cref="FrameBenchmark"/>); KORVU_BENCH_SHOT=folder saves the warmed-up frame as "Run.png".
 /// </summary>
-[Config(typeof(FrameBenchmark.Config))]
+[Config(typeof(Config))]
 [MemoryDiagnoser]
 public class RunFrameBenchmark
 {
@@ -26,6 +31,12 @@ public class RunFrameBenchmark
 
     /// <summary>The shipped map the level plays.</summary>
     public const int Level = 12;
+
+    /// <summary>Runners the pool holds before the start: a tripling gate on a full crowd, with the runners still dying.</summary>
+    public const int PoolWarm = 5 * Runners;
+
+    /// <summary>Frames in each warm-up and measured pass: the 60 set-up frames and 15 passes end on the road, short of its end.</summary>
+    public const int FramesPerPass = 48;
 
     private WindowRun? run;
     private CharacterManager? crowd;
@@ -41,8 +52,13 @@ public class RunFrameBenchmark
         Until(() => LevelController.Instance is { gameState: GameState.WaitInput, IsBusy: false, Connector: not null }, "the map to load");
 
         var level = LevelController.Instance!;
-        level.StartLevel();
         crowd = level.player!.GetComponentInChildren<CharacterManager>()!;
+        crowd.AddCharacters(crowd.Transform.Position, PoolWarm, CharacterType.Melee, 0);
+        var pool = crowd.listCharacter[0].characterPool!;
+        crowd.DestroyCharacters(PoolWarm, playVfx: false);
+        Until(() => pool.CountUsing <= crowd.CharacterNumber, "the warmed pool's runners to come back");
+
+        level.StartLevel();
         TopUp();
 
         // Steady: pools, lists and batches grown, meshes uploaded, the JIT warm.
@@ -105,6 +121,21 @@ public class RunFrameBenchmark
         }
 
         throw new InvalidOperationException($"Waited 1,200 frames for {what}.");
+    }
+
+    private sealed class Config : ManualConfig
+    {
+        public Config()
+        {
+            AddJob(Job.Default
+                .WithToolchain(InProcessEmitToolchain.Instance)
+                .WithWarmupCount(3)
+                .WithIterationCount(12)
+                .WithInvocationCount(FramesPerPass)
+                .WithUnrollFactor(1)
+                .WithId("window"));
+            AddColumn(new FpsColumn());
+        }
     }
 
     /// <summary>A finger held on the screen from the first frame, swaying left and right about once in two seconds.</summary>

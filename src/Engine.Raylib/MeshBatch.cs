@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Korvu.Engine.Raylib.Gpu;
 using Korvu.Engine.Rendering;
 
@@ -8,6 +9,9 @@ namespace Korvu.Engine.Raylib;
 internal sealed class MeshBatch : IDisposable
 {
     private Matrix4x4[] transforms = new Matrix4x4[16];
+
+    // Open-addressed set of this frame's opaque instances (index + 1, 0 = empty), twice the instance capacity.
+    private int[] slots = new int[32];
 
     public MeshBatch(Mesh mesh, BatchMode mode)
     {
@@ -30,27 +34,57 @@ internal sealed class MeshBatch : IDisposable
 
     public Matrix4x4[] Transforms => transforms;
 
-    public void Clear() => Count = 0;
+    public void Clear()
+    {
+        if (Count > 0 && !Translucent)
+        {
+            Array.Clear(slots);
+        }
+
+        Count = 0;
+    }
 
     /// <summary>
     /// Adds an instance and returns its index. System.Numerics matrices are row-vector, raylib's column-vector, hence
     /// the transpose; the tint then rides in the bottom row (alpha in the corner, 1 unless translucent), which the
     /// instanced shader reads and restores (see <see cref="Untint"/> for the single-draw path).
+    /// An opaque instance equal bit for bit to one already added this frame is not added again (its index is
+    /// returned): drawn twice it writes the same depth and colour to the same pixels. Crowds placed on one spot
+    /// (runners in the same pose on the crowd's centre) would otherwise draw the same figure hundreds of times over.
     /// </summary>
     public int Add(in Matrix4x4 localToWorld, Color tint)
     {
-        if (Count == transforms.Length)
-        {
-            Array.Resize(ref transforms, Count * 2);
-        }
-
         var m = Matrix4x4.Transpose(localToWorld);
         m.M41 = tint.R / 255f;
         m.M42 = tint.G / 255f;
         m.M43 = tint.B / 255f;
         m.M44 = Translucent ? tint.A / 255f : 1f;
-        transforms[Count] = m;
-        return Count++;
+        if (Translucent)
+        {
+            return Append(m);
+        }
+
+        var mask = slots.Length - 1;
+        for (var s = Hash(m) & mask; ; s = (s + 1) & mask)
+        {
+            var held = slots[s];
+            if (held == 0)
+            {
+                var index = Append(m);
+                slots[s] = index + 1;
+                if (Count * 2 > slots.Length)
+                {
+                    Rehash();
+                }
+
+                return index;
+            }
+
+            if (SameBits(transforms[held - 1], m))
+            {
+                return held - 1;
+            }
+        }
     }
 
     /// <summary>Takes the tint back out of a matrix made by <see cref="Add"/>, leaving a plain affine transform.</summary>
@@ -74,6 +108,48 @@ internal sealed class MeshBatch : IDisposable
         }
 
         return Gpu;
+    }
+
+    private static bool SameBits(in Matrix4x4 a, in Matrix4x4 b) =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in b)));
+
+    private static int Hash(in Matrix4x4 m)
+    {
+        var words = MemoryMarshal.Cast<Matrix4x4, ulong>(new ReadOnlySpan<Matrix4x4>(in m));
+        var h = 0xcbf29ce484222325UL;
+        foreach (var w in words)
+        {
+            h = (h ^ w) * 0x100000001b3UL;
+        }
+
+        return (int)(h ^ (h >> 29)) & int.MaxValue;
+    }
+
+    private int Append(in Matrix4x4 m)
+    {
+        if (Count == transforms.Length)
+        {
+            Array.Resize(ref transforms, Count * 2);
+        }
+
+        transforms[Count] = m;
+        return Count++;
+    }
+
+    private void Rehash()
+    {
+        slots = new int[slots.Length * 2];
+        var mask = slots.Length - 1;
+        for (var i = 0; i < Count; i++)
+        {
+            var s = Hash(transforms[i]) & mask;
+            while (slots[s] != 0)
+            {
+                s = (s + 1) & mask;
+            }
+
+            slots[s] = i + 1;
+        }
     }
 
     public void Dispose()

@@ -159,6 +159,12 @@ public sealed class ParticleEffect : Behaviour, ISlotted
             {
                 Play();
             }
+            else if (particles.Length != settings.MaxParticles)
+            {
+                // Sized at its first frame rather than at its first play: a pooled effect (a runner's death) is
+                // then grown with its pool, not in the middle of a run.
+                particles = new Particle[settings.MaxParticles];
+            }
         }
 
         if (!emitting && count == 0)

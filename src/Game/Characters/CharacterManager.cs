@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvu.Engine.Events;
 using Korvu.Engine.Logging;
 using Korvu.Engine.Objects;
+using Korvu.Engine.Timing;
 using Korvu.Game.Level;
 using Korvu.PoolSystem;
 using Korvu.SoundSystem;
@@ -31,12 +32,25 @@ public sealed class CharacterManager : Behaviour
     /// <summary>Raised with every change of <see cref="CharacterNumber"/>, inside the add or remove that made it.</summary>
     public EngineEvent<CharacterNumberChange> onCharacterNumberChange = new();
 
+    /// <summary>
+    /// Raised once at the end of <see cref="AddCharacters"/> or <see cref="DestroyCharacters"/> that changed the count,
+    /// after every count event of it. Work over the whole crowd may wait for it while <see cref="InBulkChange"/>.
+    /// </summary>
+    public EngineEvent onCrowdSettled = new();
+
     /// <summary>The crowd's runners in order of arrival.</summary>
     public List<Character> listCharacter = [];
 
     private readonly Dictionary<Character, ComponentPoolStorage<Character>> pools = new(ReferenceEqualityComparer.Instance);
     private readonly FreePositionGrid grid = new();
     private int characterNumber;
+    private int bulkDepth;
+    private bool bulkChanged;
+    private int spawnSoundFrame = -1;
+    private int dieSoundFrame = -1;
+
+    /// <summary>True inside an add or remove of several runners, whose count events end with <see cref="onCrowdSettled"/>.</summary>
+    public bool InBulkChange => bulkDepth > 0;
 
     /// <summary>Runners added minus runners removed since the last <see cref="InitCharacter"/>.</summary>
     public int CharacterNumber => characterNumber;
@@ -74,6 +88,19 @@ public sealed class CharacterManager : Behaviour
             return;
         }
 
+        BeginBulk();
+        try
+        {
+            AddAround(center, count, type, level, model.GetSize());
+        }
+        finally
+        {
+            EndBulk();
+        }
+    }
+
+    private void AddAround(Vector3 center, int count, CharacterType type, int level, float size)
+    {
         var k = 0;
         if (characterNumber == 0)
         {
@@ -81,7 +108,6 @@ public sealed class CharacterManager : Behaviour
             k = 1;
         }
 
-        var size = model.GetSize();
         FillGrid(size);
         for (; k < count; k++)
         {
@@ -116,6 +142,7 @@ public sealed class CharacterManager : Behaviour
         var pool = PoolOf(model);
         var change = new CharacterNumberChange(characterNumber, characterNumber + 1);
         characterNumber++;
+        bulkChanged = true;
         var character = pool.Get();
         character.id = CountText.Of(characterNumber);
         character.SetLevel(level);
@@ -130,7 +157,7 @@ public sealed class CharacterManager : Behaviour
         character.ResetAllProperties();
         listCharacter.Add(character);
         onCharacterNumberChange.Invoke(change);
-        soundSpawn?.Play();
+        PlayOncePerFrame(soundSpawn, ref spawnSoundFrame);
         return character;
     }
 
@@ -146,10 +173,11 @@ public sealed class CharacterManager : Behaviour
 
         var change = new CharacterNumberChange(characterNumber, characterNumber - 1);
         characterNumber--;
+        bulkChanged = true;
         listCharacter.RemoveAt(index);
         c.Destroy(playVfx);
         onCharacterNumberChange.Invoke(change);
-        soundDie?.Play();
+        PlayOncePerFrame(soundDie, ref dieSoundFrame);
     }
 
     /// <summary>Removes up to <paramref name="count"/> runners, never more than the crowd has, the newest first.</summary>
@@ -161,12 +189,20 @@ public sealed class CharacterManager : Behaviour
             return;
         }
 
-        for (var i = listCharacter.Count - 1; n > 0 && i >= 0; n--)
+        BeginBulk();
+        try
         {
-            DestroyOneParticularCharacter(listCharacter[i], playVfx);
+            for (var i = listCharacter.Count - 1; n > 0 && i >= 0; n--)
+            {
+                DestroyOneParticularCharacter(listCharacter[i], playVfx);
 
-            // A listener may have changed the list: go on from its new end at the latest.
-            i = Math.Min(i - 1, listCharacter.Count - 1);
+                // A listener may have changed the list: go on from its new end at the latest.
+                i = Math.Min(i - 1, listCharacter.Count - 1);
+            }
+        }
+        finally
+        {
+            EndBulk();
         }
     }
 
@@ -282,6 +318,37 @@ public sealed class CharacterManager : Behaviour
         }
 
         InitCharacter();
+    }
+
+    private void BeginBulk()
+    {
+        if (bulkDepth++ == 0)
+        {
+            bulkChanged = false;
+        }
+    }
+
+    private void EndBulk()
+    {
+        if (--bulkDepth == 0 && bulkChanged)
+        {
+            bulkChanged = false;
+            onCrowdSettled.Invoke();
+        }
+    }
+
+    // A gate adds hundreds of runners and a trap can take dozens in one frame: started together, the same one-shot
+    // sounds as one (only louder), so it starts once per frame rather than once per runner.
+    private static void PlayOncePerFrame(SoundData? sound, ref int frame)
+    {
+        var now = Time.FrameCount;
+        if (sound is null || frame == now)
+        {
+            return;
+        }
+
+        frame = now;
+        sound.PlayUnheld();
     }
 
     private Character? ModelOf(CharacterType type)

@@ -16,9 +16,15 @@ public sealed class CharacterUIManager : Behaviour
     public void UpdateCharacterUI(CharacterNumberChange change)
     {
         CenterOnCrowd();
+        ShowCount(change.newCount);
+    }
+
+    /// <summary>Shows <paramref name="count"/> without moving the label.</summary>
+    public void ShowCount(int count)
+    {
         if (textCharacterNumber is not null)
         {
-            textCharacterNumber.Text = CountText.Of(change.newCount);
+            textCharacterNumber.Text = CountText.Of(count);
         }
     }
 

@@ -1,10 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using Korvu.Engine;
 using Korvu.Engine.Effects;
 using Korvu.Engine.Objects;
 using Korvu.Engine.Physics;
-using Korvu.Engine.Routines;
 
 namespace Korvu.Game.Characters;
 
@@ -27,6 +25,14 @@ public sealed class NormalCharacter : Character, IMovable
 
     private CapsuleCollider? capsule;
     private Rigidbody? body;
+
+    // A death's pending return to the pool: due once both the frame and the real time are reached; the claim it
+    // was started under (see Destroy). Kept on the runner rather than in a routine: crowds lose runners by the
+    // hundred and a routine per death is garbage and an entry the scheduler sweeps on every pool return.
+    private bool releasePending;
+    private int releaseFrame;
+    private double releaseAt;
+    private int releaseClaim;
 
     public override void SetLevel(int l)
     {
@@ -101,12 +107,44 @@ public sealed class NormalCharacter : Character, IMovable
             return;
         }
 
-        StartCoroutine(ReturnAfter(wait, Claim));
+        // As a real-time wait would: never before the next frame, the time with a hair of slack for rounding.
+        var clock = EngineRuntime.RequireCurrent().Clock;
+        releasePending = true;
+        releaseFrame = clock.FrameCount + 1;
+        releaseAt = clock.UnscaledTime + wait - 1e-4;
+        releaseClaim = Claim;
     }
 
     public override void DestroyInstantly() => characterPool?.Release(this);
 
-    protected override void OnEnable() => TakeClaim();
+    protected override void OnEnable()
+    {
+        TakeClaim();
+        releasePending = false;
+    }
+
+    /// <summary>Goes back to the pool once a death's wait is over.</summary>
+    protected override void Update()
+    {
+        if (!releasePending)
+        {
+            return;
+        }
+
+        var clock = EngineRuntime.RequireCurrent().Clock;
+        if (clock.FrameCount < releaseFrame || clock.UnscaledTime < releaseAt)
+        {
+            return;
+        }
+
+        releasePending = false;
+
+        // Returned and handed out again meanwhile: that is someone else's runner now.
+        if (releaseClaim == Claim)
+        {
+            characterPool?.Release(this);
+        }
+    }
 
     protected override void Start() => SetLevel(level);
 
@@ -114,16 +152,5 @@ public sealed class NormalCharacter : Character, IMovable
     {
         capsule = null;
         body = null;
-    }
-
-    private IEnumerator ReturnAfter(float seconds, int claim)
-    {
-        yield return new WaitForSecondsRealtime(seconds);
-
-        // Returned and handed out again meanwhile: that is someone else's runner now.
-        if (claim == Claim)
-        {
-            characterPool?.Release(this);
-        }
     }
 }

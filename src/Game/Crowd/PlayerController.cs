@@ -102,7 +102,12 @@ public sealed class PlayerController : Behaviour
         }
     }
 
-    /// <summary>The crowd's count changed: an empty crowd is reported, the label follows, and the runners run or idle with the level.</summary>
+    /// <summary>
+    /// The crowd's count changed: an empty crowd is reported, the label shows the count and follows the crowd, and the
+    /// runners run or idle with the level. Inside an add or remove of several runners the label's centring and the
+    /// runners' animation, both over the whole crowd, wait for the crowd to settle: per runner they would cost the
+    /// square of a gate's crowd.
+    /// </summary>
     public void OnCharacterNumberChange(CharacterNumberChange change)
     {
         if (change.newCount == 0)
@@ -110,16 +115,13 @@ public sealed class PlayerController : Behaviour
             GameEventHub.CrowdEmptied.Emit();
         }
 
-        characterUI?.UpdateCharacterUI(change);
-        switch (GameStateSource.Current)
+        characterUI?.ShowCount(change.newCount);
+        if (characterManager is { InBulkChange: true })
         {
-            case GameState.Run:
-                SetCrowdAnim(CharacterAnimType.Run);
-                break;
-            case GameState.WaitInput:
-                SetCrowdAnim(CharacterAnimType.Idle);
-                break;
+            return;
         }
+
+        FollowCrowd();
     }
 
     /// <summary>The end of a spline: only the last module's ends the road (steering off, road finished with the saved level).</summary>
@@ -146,6 +148,7 @@ public sealed class PlayerController : Behaviour
         {
             listened = characterManager;
             listened.onCharacterNumberChange.AddListener(OnCharacterNumberChange);
+            listened.onCrowdSettled.AddListener(FollowCrowd);
         }
 
         splineFollower?.EndReached.AddListener(OnEndReached);
@@ -154,7 +157,23 @@ public sealed class PlayerController : Behaviour
     protected override void OnDestroy()
     {
         listened?.onCharacterNumberChange.RemoveListener(OnCharacterNumberChange);
+        listened?.onCrowdSettled.RemoveListener(FollowCrowd);
         splineFollower?.EndReached.RemoveListener(OnEndReached);
+    }
+
+    // The label over the crowd's middle, and the runners running or idle with the level.
+    private void FollowCrowd()
+    {
+        characterUI?.CenterOnCrowd();
+        switch (GameStateSource.Current)
+        {
+            case GameState.Run:
+                SetCrowdAnim(CharacterAnimType.Run);
+                break;
+            case GameState.WaitInput:
+                SetCrowdAnim(CharacterAnimType.Idle);
+                break;
+        }
     }
 
     private SplineFollower? Follower() => splineFollower ??= GetComponent<SplineFollower>();

@@ -8,24 +8,25 @@ namespace Korvu.SoundPlayer;
 /// </summary>
 public sealed class SoundController
 {
-    internal SoundController(AudioSource source, SoundRecord record, SoundEntry? entry, float randomVolume)
+    internal SoundController(AudioSource source, SoundRecord record, SoundEntry? entry, float randomVolume, bool unheld)
     {
         AudioSource = source;
         Record = record;
         Entry = entry;
         RandomVolume = randomVolume;
+        Unheld = unheld;
     }
 
     /// <summary>The source playing the sound. It belongs to the pool again once <see cref="IsActive"/> is false: leave it alone then.</summary>
-    public AudioSource AudioSource { get; }
+    public AudioSource AudioSource { get; private set; }
 
-    public SoundRecord Record { get; }
+    public SoundRecord Record { get; private set; }
 
     /// <summary>The database entry played; null for a direct clip.</summary>
-    public SoundEntry? Entry { get; }
+    public SoundEntry? Entry { get; private set; }
 
     /// <summary>The volume chosen from the entry's range when the sound started (1 for a direct clip).</summary>
-    public float RandomVolume { get; }
+    public float RandomVolume { get; private set; }
 
     /// <summary>True while the sound holds its source (playing or paused).</summary>
     public bool IsActive { get; private set; } = true;
@@ -42,5 +43,18 @@ public sealed class SoundController
         }
     }
 
+    /// <summary>Started by a play that handed no controller out, so the player may reuse it once spent.</summary>
+    internal bool Unheld { get; }
+
     internal void Spend() => IsActive = false;
+
+    /// <summary>An unheld controller, spent, starts its next sound.</summary>
+    internal void Reuse(AudioSource source, SoundRecord record, SoundEntry? entry, float randomVolume)
+    {
+        AudioSource = source;
+        Record = record;
+        Entry = entry;
+        RandomVolume = randomVolume;
+        IsActive = true;
+    }
 }

@@ -22,6 +22,7 @@ public sealed class SoundPlayer : Behaviour
 
     private readonly List<AudioSource> free = [];
     private readonly List<SoundController> active = [];
+    private readonly Stack<SoundController> spentUnheld = new();
 
     /// <summary>The live player, created when missing.</summary>
     public static SoundPlayer Instance
@@ -56,7 +57,15 @@ public sealed class SoundPlayer : Behaviour
     /// ranges, looping as the entry says, or its direct clip once. Null, with an error log, when the record,
     /// its database, its entry or its clip is missing.
     /// </summary>
-    public static SoundController? Play(SoundRecord? record)
+    public static SoundController? Play(SoundRecord? record) => PlayRecord(record, unheld: false);
+
+    /// <summary>
+    /// As <see cref="Play(SoundRecord?)"/> for a sound nobody stops or follows: no controller is handed out, so the
+    /// player reuses its controllers.
+    /// </summary>
+    public static void PlayUnheld(SoundRecord? record) => PlayRecord(record, unheld: true);
+
+    private static SoundController? PlayRecord(SoundRecord? record, bool unheld)
     {
         if (record is null)
         {
@@ -73,7 +82,7 @@ public sealed class SoundPlayer : Behaviour
                 return null;
             }
 
-            return Instance.Start(record, null, direct, 1f, 1f, loop: false, DirectClipOutput);
+            return Instance.Start(record, null, direct, 1f, 1f, loop: false, DirectClipOutput, unheld);
         }
 
         var database = SoundDatabaseLibrary.Find(record.DatabaseName);
@@ -104,7 +113,7 @@ public sealed class SoundPlayer : Behaviour
             return null;
         }
 
-        return Instance.Start(record, entry, clip, entry.GetRandomVolume(Random), entry.GetRandomPitch(Random), entry.Loop, entry.Output);
+        return Instance.Start(record, entry, clip, entry.GetRandomVolume(Random), entry.GetRandomPitch(Random), entry.Loop, entry.Output, unheld);
     }
 
     internal static void Release(SoundController controller)
@@ -144,13 +153,14 @@ public sealed class SoundPlayer : Behaviour
 
         active.Clear();
         free.Clear();
+        spentUnheld.Clear();
         if (instance == this)
         {
             instance = null;
         }
     }
 
-    private SoundController Start(SoundRecord record, SoundEntry? entry, AudioClip clip, float volume, float pitch, bool loop, string output)
+    private SoundController Start(SoundRecord record, SoundEntry? entry, AudioClip clip, float volume, float pitch, bool loop, string output, bool unheld)
     {
         AudioSource source;
         if (free.Count > 0)
@@ -169,7 +179,17 @@ public sealed class SoundPlayer : Behaviour
         source.Loop = loop;
         source.OutputGroup = FindGroup(output);
         source.Play();
-        var controller = new SoundController(source, record, entry, volume);
+        SoundController controller;
+        if (unheld && spentUnheld.Count > 0)
+        {
+            controller = spentUnheld.Pop();
+            controller.Reuse(source, record, entry, volume);
+        }
+        else
+        {
+            controller = new SoundController(source, record, entry, volume, unheld);
+        }
+
         active.Add(controller);
         return controller;
     }
@@ -203,5 +223,9 @@ public sealed class SoundPlayer : Behaviour
         source.PanStereo = 0f;
         source.OutputGroup = null;
         free.Add(source);
+        if (controller.Unheld)
+        {
+            spentUnheld.Push(controller);
+        }
     }
 }

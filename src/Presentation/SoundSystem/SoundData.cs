@@ -22,5 +22,14 @@ public sealed class SoundData
     /// <summary>Plays the record through the sound player: no frame check, no volume change.</summary>
     public SoundHandle Play() => new(soundRecord?.Play());
 
+    /// <summary>Plays the record as <see cref="Play"/> does, for a one-shot nobody stops: no handle, and the player reuses its controller.</summary>
+    public void PlayUnheld()
+    {
+        if (soundRecord is not null)
+        {
+            SoundPlayer.SoundPlayer.PlayUnheld(soundRecord);
+        }
+    }
+
     public override string ToString() => soundRecord?.ToString() ?? "(no sound)";
 }

@@ -99,6 +99,21 @@ public sealed class SoundPlayerTests : IDisposable
     }
 
     [Fact]
+    public void Unheld_one_shots_play_and_return_their_sources_like_others()
+    {
+        var beep = new SoundRecord("Test", "Beep");
+        Player.PlayUnheld(beep);
+        Assert.Equal((1, 0), (Player.Instance.ActiveCount, Player.Instance.FreeCount));
+        rig.Host.StepFrames(4);
+        Assert.Equal((0, 1), (Player.Instance.ActiveCount, Player.Instance.FreeCount));
+
+        Player.PlayUnheld(beep);
+        Assert.Equal((1, 0), (Player.Instance.ActiveCount, Player.Instance.FreeCount));
+        Player.PlayUnheld(null);
+        Assert.Equal(["SoundPlayer: no sound record to play."], rig.Logs.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void A_source_stopped_from_outside_goes_back_to_the_pool_but_a_paused_one_is_kept()
     {
         var stopped = SoundRig.Play("Song");
