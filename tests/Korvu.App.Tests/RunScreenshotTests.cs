@@ -25,6 +25,9 @@ public sealed class RunScreenshotTests : IDisposable
     [InlineData(RunMoment.Running, 1)]
     [InlineData(RunMoment.BeforeTrap, 4)]
     [InlineData(RunMoment.Failed, 3)]
+    [InlineData(RunMoment.Board, 1)]
+    [InlineData(RunMoment.Fight, 2)]
+    [InlineData(RunMoment.Result, 1)]
     public void A_run_shows_its_road_gates_crowd_traps_and_failed_popup(RunMoment moment, int level)
     {
         var shot = Shoot(moment, level);
@@ -43,6 +46,8 @@ public sealed class RunScreenshotTests : IDisposable
                 case RunMoment.BeforeTrap:
                     Assert.True(ShotPixels.Count(image, 0, 300, 540, 500, IsRoad) > 8000, "no road");
                     Assert.True(ShotPixels.Count(image, 0, 100, 540, 600, IsHammerRed) > 300, "no hammer");
+                    break;
+                case RunMoment.Board or RunMoment.Fight or RunMoment.Result:
                     break;
                 default:
                     var panel = ShotPixels.Count(image, 60, 280, 420, 400, c => Near(c, GameScreens.Panel));

@@ -27,7 +27,8 @@ public sealed class CameraFollow : Behaviour
     public float followSpeed = 10f;
 
     /// <summary>Where the camera sits from the battle board, in the board's turned frame.</summary>
-    public Vector3 offsetBattleBoard = new(0, 14, -9);
+    // Far enough back that the nearest row of cells stays above the board screen's sell bar and fight button.
+    public Vector3 offsetBattleBoard = new(0, 15.5f, -11.5f);
 
     /// <summary>Degrees added to the board's rotation.</summary>
     public Vector3 angleOffsetBattleBoard = new(55, 0, 0);

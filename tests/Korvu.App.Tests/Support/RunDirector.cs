@@ -21,6 +21,15 @@ public enum RunMoment
 
     /// <summary>The crowd lost and the failed popup open.</summary>
     Failed,
+
+    /// <summary>The road run to its end through the good gates: the board with the crowd's fighters, equal ones marked.</summary>
+    Board,
+
+    /// <summary>Two seconds into the fight: health bars, bullets and hits.</summary>
+    Fight,
+
+    /// <summary>The fight won and the reward screen open.</summary>
+    Result,
 }
 
 /// <summary>Plays the game scene like a player to one moment, then ends the run so the host saves its last frame.</summary>
@@ -68,6 +77,27 @@ public sealed class RunDirector : Behaviour
                 }
 
                 break;
+            case RunMoment.Board or RunMoment.Fight or RunMoment.Result:
+                yield return RunToTheBoard(controller);
+                if (moment == RunMoment.Board)
+                {
+                    break;
+                }
+
+                controller.StartFight();
+                yield return new WaitForSeconds(2f);
+                if (moment == RunMoment.Fight)
+                {
+                    break;
+                }
+
+                while (UIController.Instance.LevelWinUI is not { IsOpened: true })
+                {
+                    yield return null;
+                }
+
+                yield return new WaitForSecondsRealtime(1.6f);
+                break;
             default:
                 var crowd = controller.player!.GetComponentInChildren<Game.Characters.CharacterManager>()!;
                 yield return new WaitForSeconds(0.8f);
@@ -82,6 +112,29 @@ public sealed class RunDirector : Behaviour
         }
 
         Engine.EngineRuntime.RequireCurrent().RequestQuit();
+    }
+
+    // Through the good door of every gate to the road's end, then until the board screen has settled.
+    private static IEnumerator RunToTheBoard(LevelController controller)
+    {
+        var doors = Obj.FindObjectsOfType<ItemDoorRedBlue>();
+        var follower = controller.player!.GetComponent<SplineFollower>()!;
+        while (controller.gameState == GameState.Run)
+        {
+            if (GoodDoorAhead(controller.player.Transform, doors) is { } x)
+            {
+                follower.Offset.Keys[0].Offset = new System.Numerics.Vector2(x, 0f);
+            }
+
+            yield return null;
+        }
+
+        while (UIController.Instance?.LevelUI?.groupUIBattle is not { ActiveSelf: true })
+        {
+            yield return null;
+        }
+
+        yield return new WaitForSecondsRealtime(1.5f);
     }
 
     // The lateral offset of the nearest good door ahead of the crowd, or null.

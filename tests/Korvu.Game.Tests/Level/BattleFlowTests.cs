@@ -31,7 +31,8 @@ public sealed class BattleFlowTests
         player.DragCell(from!, to!);
         Assert.True(from!.IsEmpty);
         Assert.Equal(1, to!.characterLevel);
-        Assert.True(run.Screens.newCharacterPopup!.IsOpened);
+        Assert.False(run.Screens.newCharacterPopup!.IsClosed);
+        Assert.False(MergeController.Instance!.enableCheckMergeInput);
         player.CloseNewCharacterPopup();
         Assert.True(MergeController.Instance!.enableCheckMergeInput);
 

@@ -147,14 +147,14 @@ internal sealed class LevelPlayer(RunRig run)
         run.Rig.Host.Step(FrameDelta);
     }
 
-    /// <summary>Closes the new-fighter popup with its button when it is open.</summary>
+    /// <summary>Closes the new-fighter popup with its button when it is open or opening.</summary>
     public void CloseNewCharacterPopup()
     {
-        if (run.Screens.newCharacterPopup is { IsOpened: true } popup)
+        if (run.Screens.newCharacterPopup is { IsClosed: false } popup)
         {
-            run.Rig.Host.StepFrames(30, FrameDelta);
+            run.Rig.Host.RunUntil(() => popup.IsOpened, 120, "the new fighter popup opens", FrameDelta);
             TapButtonUnder(popup.GameObject, "the new fighter popup's button");
-            run.Rig.Host.StepFrames(30, FrameDelta);
+            run.Rig.Host.RunUntil(() => popup.IsClosed, 120, "the new fighter popup closes", FrameDelta);
         }
     }
 
