@@ -55,7 +55,7 @@ public sealed class AnalyticsManagerTests
         var platform = services.Lines().Where(e => e.Type == "event").ToList();
         Assert.Equal(["three", "one", "bare", "ratio"], platform.Select(e => e.Name));
         Assert.Equal(["level", "attempt", "time"], platform[0].Parameters.Select(p => p.Key));
-        Assert.Equal(new object[] { "001", 2L, 1.5 }, platform[0].Parameters.Select(p => p.Value));
+        Assert.Equal(new object[] { "001", 2L, 1.5 }, platform[0].Parameters.Select(p => p.Value).ToArray());
         Assert.Equal(40L, platform[1]["coins"]);
         Assert.Empty(platform[2].Parameters);
         Assert.Equal(["three", "one", "bare", "ratio"], services.Events(EngineAnalyticsKit.Channel));

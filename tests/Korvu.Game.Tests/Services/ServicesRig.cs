@@ -16,6 +16,19 @@ internal sealed class ServicesRig : IDisposable
     public ServicesRig(string? remoteConfig = null, bool answering = true, bool awaitReady = true)
     {
         Rig = new GameRig();
+        try
+        {
+            Prepare(remoteConfig, answering, awaitReady);
+        }
+        catch
+        {
+            Rig.Dispose();
+            throw;
+        }
+    }
+
+    private void Prepare(string? remoteConfig, bool answering, bool awaitReady)
+    {
         if (remoteConfig is not null)
         {
             File.WriteAllText(Path.Combine(Rig.DataFolder, RemoteConfigKit.FileName), remoteConfig);
@@ -34,6 +47,7 @@ internal sealed class ServicesRig : IDisposable
 
     public GameRig Rig { get; }
 
+
     public LogCapture Log => Rig.Log;
 
     /// <summary>Steps until analytics has started and the remote fetch has ended.</summary>
@@ -41,7 +55,7 @@ internal sealed class ServicesRig : IDisposable
         () => AnalyticsManager.Instance?.InitStatus == AnalyticsInitStatus.InitSuccess
               && RemoteConfigManager.FetchConfigStatus is ConfigFetchStatus.FetchSuccess or ConfigFetchStatus.FetchFailed,
         20 * 60,
-        "analytics and remote configuration are ready");
+        $"analytics and remote configuration are ready (analytics {AnalyticsManager.Instance?.InitStatus}, platform {FirebaseManager.Instance.InitStatus}, remote {RemoteConfigManager.InitStatus} {RemoteConfigManager.FetchConfigStatus}; {string.Join(" / ", Log.Messages(LogLevel.Exception))})");
 
     /// <summary>Today's analytics log lines of <paramref name="channel"/> (every channel when null).</summary>
     public List<AnalyticsLogEntry> Lines(string? channel = AnalyticsKit.Channel) =>

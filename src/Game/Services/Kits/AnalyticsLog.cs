@@ -62,7 +62,7 @@ public static class AnalyticsLog
                 {
                     object value = p.Value.ValueKind == JsonValueKind.String
                         ? p.Value.GetString()!
-                        : p.Value.TryGetInt64(out var whole) ? whole : p.Value.GetDouble();
+                        : p.Value.TryGetInt64(out var whole) ? (object)whole : p.Value.GetDouble();
                     parameters.Add(new KeyValuePair<string, object>(p.Name, value));
                 }
             }
