@@ -35,7 +35,7 @@ internal sealed class ServicesRig : IDisposable
         }
 
         PlatformKits.Answering = answering;
-        GameServices.EnsureBuilt();
+        GameServices.EnsureBuilt(withEngineAnalytics: true);
         if (awaitReady)
         {
             // Past the fetch report of the configuration keys too; what a test then does is all the log holds.
