@@ -1,7 +1,7 @@
 namespace Korvu.Game.Services.Kits;
 
 /// <summary>
-/// The analytics and configuration platform's start-up: a dependency check that answers Available at once (there
+/// The analytics and configuration platform's start-up: a dependency check that answers Available at once, as a finished task (there
 /// is nothing to repair on this machine) and the default app. Never answers while <see cref="PlatformKits.Answering"/>
 /// is off. Tests may force another outcome with <see cref="ForcedStatus"/> or make the call itself throw.
 /// </summary>
@@ -20,7 +20,7 @@ public static class PlatformKit
     /// <summary>The default app; made on first read.</summary>
     public static PlatformApp DefaultInstance => defaultInstance ??= new PlatformApp("[DEFAULT]");
 
-    /// <summary>Checks (and would repair) the kit's dependencies on a background task.</summary>
+    /// <summary>Checks (and would repair) the kit's dependencies.</summary>
     public static Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {
         if (ThrowOnCheck is { } failure)
@@ -33,8 +33,8 @@ public static class PlatformKit
             return new TaskCompletionSource<DependencyStatus>().Task;
         }
 
-        var status = ForcedStatus ?? DependencyStatus.Available;
-        return Task.Run(() => status);
+        // Answered at once: a background answer would race the frames of a host whose clock runs faster than the wall.
+        return Task.FromResult(ForcedStatus ?? DependencyStatus.Available);
     }
 
     private static void Reset()

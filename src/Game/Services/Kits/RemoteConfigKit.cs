@@ -6,8 +6,8 @@ namespace Korvu.Game.Services.Kits;
 
 /// <summary>
 /// The platform's remote configuration, read from "remote_config.json" in the data folder instead of a server: one
-/// JSON object whose members are keys and whose values are booleans, numbers or texts. A fetch reads the file on a
-/// background task; a missing file or one that is not a JSON object fails the fetch (so the defaults hold), and a
+/// JSON object whose members are keys and whose values are booleans, numbers or texts. A fetch reads the file once, at
+/// the call; a missing file or one that is not a JSON object fails the fetch (so the defaults hold), and a
 /// member that is an object, an array or null is ignored with a warning. Activation makes the fetched values the
 /// ones read. Whether a value fits the type it is read as is checked at the read (<see cref="ConfigValue"/>).
 /// </summary>
@@ -60,7 +60,7 @@ public static class RemoteConfigKit
     /// <summary>The configuration file of the running application.</summary>
     public static string FilePath() => Path.Combine(Application.DataPath, FileName);
 
-    /// <summary>Reads the file on a background task; the cache expiration does not matter to a local file.</summary>
+    /// <summary>Reads the file; the cache expiration does not matter to a local file.</summary>
     public static Task FetchAsync(TimeSpan cacheExpiration)
     {
         _ = cacheExpiration;
@@ -74,8 +74,9 @@ public static class RemoteConfigKit
             return new TaskCompletionSource().Task;
         }
 
-        var path = FilePath();
-        return Task.Run(() => Fetch(path));
+        // A small local file, read at once: a background read would race the frames of a host whose clock runs faster than the wall.
+        Fetch(FilePath());
+        return Task.CompletedTask;
     }
 
     /// <summary>Makes the fetched values the active ones; true when there was something new.</summary>
