@@ -49,8 +49,8 @@ public sealed class BootFlowTests
         SceneTransitionerGlobalEventOnce.onTransitionEnd += s => Add("globalOnce", "end", s);
         SceneTransitionerGlobalEventOnce.onProgressChanged += p => Add("globalOnce", "progress", P(p));
 
-        // The boot opens the view in its first frame and starts the load behind it.
-        host.StepFrames(1);
+        // The boot opens the view and, once its services are up, starts the load behind it.
+        host.RunUntil(() => hooks.Count > 0, maxFrames: 10 * 60, what: "load start");
         Assert.True(view.IsOpened);
         Assert.True(transitioner.GameObject.ActiveInHierarchy);
         Assert.Equal(GameScenes.Boot, SceneManager.ActiveScene.Name);

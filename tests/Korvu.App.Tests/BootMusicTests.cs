@@ -2,6 +2,7 @@ using Korvu.Engine.Hosting;
 using Korvu.Engine.Logging;
 using Korvu.Engine.Platform;
 using Korvu.Game.Boot;
+using Korvu.Game.Services.Kits;
 using Korvu.RxSystem;
 using Korvu.SaveGameSystem;
 using Korvu.SceneTransitionerSystem;
@@ -18,6 +19,9 @@ public sealed class BootMusicTests
     {
         var dataFolder = Path.Combine(Path.GetTempPath(), "korvu-boot-music", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataFolder);
+
+        // A configuration file to fetch: without one the fetch fails, which is logged as an error.
+        File.WriteAllText(Path.Combine(dataFolder, RemoteConfigKit.FileName), "{}");
         var logs = new MemoryLogSink();
         try
         {

@@ -3,14 +3,15 @@ using Korvu.Engine.Objects;
 using Korvu.Engine.Rendering;
 using Korvu.Engine.Audio;
 using Korvu.Engine.Scenes;
+using Korvu.Game.Services;
 using Korvu.SoundSystem;
 using Resources = Korvu.Engine.Resources.Resources;
 
 namespace Korvu.Game.Boot;
 
 /// <summary>
-/// The boot scene: a camera, the sound manager (it survives into the game scene) and the start-up, which shows the
-/// loading view and loads the game scene; the menu music fades in when the loading view has closed.
+/// The boot scene: a camera, the sound manager (it survives into the game scene) and the services and the start-up, which
+/// shows the loading view and loads the game scene; the menu music fades in when the loading view has closed.
 /// </summary>
 public static class BootScene
 {
@@ -36,6 +37,7 @@ public static class BootScene
 
         new GameObject("Menu Music").AddComponent<FadePlayBGMusicWhenSceneTransitionEnd>().soundData = MenuMusic;
 
+        GameServices.EnsureBuilt();
         var boot = new GameObject("Boot Game").AddComponent<BootGame>();
         boot.sceneTransitioner = SceneTransitioner.Default;
     }

@@ -11,6 +11,7 @@ using Korvu.Game.Characters;
 using Korvu.Game.Crowd;
 using Korvu.Game.Level;
 using Korvu.Game.Screens;
+using Korvu.Game.Services;
 using Korvu.SoundSystem;
 using EngineCamera = Korvu.Engine.Rendering.Camera;
 using EngineResources = Korvu.Engine.Resources.Resources;
@@ -38,6 +39,7 @@ public static class SandBoxScene
         environment.FogColor = Sky;
         environment.SetFogRange(45f, 140f);
 
+        GameServices.EnsureBuilt();
         if (LevelManager.Instance is null)
         {
             // Kept across scene loads: the run's keys and leftovers live here between levels.
