@@ -1,3 +1,4 @@
+using Korvu.Engine.Logging;
 using System.Numerics;
 using Korvu.Engine;
 using Korvu.Engine.Hosting;
@@ -96,6 +97,13 @@ public sealed class MergeController : Behaviour
     /// <summary>Puts a special fighter over an empty cell, or else over the lowest fighter.</summary>
     public void AddSpecialCharacter(CharacterType type, int level)
     {
+        // -1 is the gift's "no special covers this level": there is nothing to place.
+        if (level < 0)
+        {
+            Log.Warning("Merge: no special fighter to place (level " + level + ")");
+            return;
+        }
+
         if (BattleBoardManager.Instance is not { mergeCells.Count: > 0 } board)
         {
             return;

@@ -211,6 +211,11 @@ public sealed class MergeDropTests
         Assert.True(rig[6].isHavingSpecialCharacter);
         Assert.Equal(new CellInfo(CharacterType.Melee, 2), rig[6].oldCellInfo);
         Assert.Equal(new CellInfo(CharacterType.Range, 2), rig[11].GetCellInfo());
+
+        // A gift with no special for the level offers -1: nothing is placed.
+        rig.Merge.AddSpecialCharacter(CharacterType.Range, -1);
+        Assert.Equal(new CellInfo(CharacterType.Range, 2), rig[11].GetCellInfo());
+        Assert.False(rig[11].isHavingSpecialCharacter);
     }
 
     [Fact]

@@ -150,6 +150,56 @@ public sealed class BattleFlowTests
         }
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(12)]
+    [InlineData(15)]
+    public void At_the_road_end_runners_fill_the_empty_cells_and_the_rest_become_leftovers_by_kind(int occupied)
+    {
+        var rig = new GameRig();
+        for (var id = 0; id < occupied; id++)
+        {
+            MergeBoardUserData.Set(id, new CellInfo(CharacterType.Range, 3));
+        }
+
+        using var run = new RunRig(1, rig);
+        var player = new LevelPlayer(run);
+        Assert.Equal(GameState.Merge, player.PlayRoad());
+        var runners = run.Crowd.CharacterNumber;
+        player.AwaitBoard();
+
+        var board = run.Level.Board!;
+        var placed = Math.Min(runners, 15 - occupied);
+        Assert.Equal(occupied + placed, board.mergeCells.Count(c => !c.IsEmpty));
+        Assert.Equal(placed, board.mergeCells.Count(c => c.characterLevel == 0 && !c.IsEmpty));
+
+        // The runners past the last cell, counted by their kind.
+        var rest = run.Crowd.listCharacter.Skip(placed).ToList();
+        var leftovers = LevelManager.Instance!;
+        Assert.Equal(rest.Count(c => c.characterType == CharacterType.Melee), leftovers.GetCurrentAccumulateCharacterNumber(CharacterType.Melee));
+        Assert.Equal(rest.Count(c => c.characterType == CharacterType.Range), leftovers.GetCurrentAccumulateCharacterNumber(CharacterType.Range));
+        Assert.Equal(runners - placed, rest.Count);
+        Assert.DoesNotContain(run.Crowd.listCharacter, c => c.GameObject.ActiveInHierarchy);
+        Assert.True(MergeController.Instance!.enableCheckMergeInput);
+    }
+
+    [Fact]
+    public void A_runner_taken_back_by_its_pool_on_the_way_still_arrives_so_the_board_opens()
+    {
+        using var run = new RunRig(1);
+        var player = new LevelPlayer(run);
+        Assert.Equal(GameState.Merge, player.PlayRoad());
+        var runners = run.Crowd.CharacterNumber;
+
+        // Mid-walk, one runner goes back to its pool: its walk never calls back.
+        var walker = run.Crowd.listCharacter.First(c => c.GameObject.ActiveInHierarchy);
+        walker.DestroyInstantly();
+        player.AwaitBoard();
+
+        Assert.Equal(Math.Min(runners, 15), run.Level.Board!.mergeCells.Count(c => !c.IsEmpty));
+        Assert.Equal(GameState.Merge, run.Level.gameState);
+    }
+
     /// <summary>Waits for the reward screen after the fight, and for its button.</summary>
     internal static LevelWinUI AwaitResult(RunRig run)
     {
