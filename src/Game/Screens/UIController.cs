@@ -173,8 +173,12 @@ public sealed class UIController : Behaviour
     /// <summary>Opens the rating popup; until that screen exists the request is logged.</summary>
     public void ActiveRatePopup() => Log.Info(RatePopupLog);
 
-    /// <summary>Opens the key chest; until that screen exists the request is logged.</summary>
-    public void OnKeyFull() => Log.Info(KeyChestLog);
+    /// <summary>Opens the key chest; until that screen exists a stand-in opens a box per key and goes on to the next level.</summary>
+    public void OnKeyFull()
+    {
+        var chest = GetComponent<KeyChestStandIn>() ?? GameObject.AddComponent<KeyChestStandIn>();
+        chest.Open();
+    }
 
     private static void SetMerge(bool enable) => LevelController.Instance?.SetEnableMerge(enable);
 

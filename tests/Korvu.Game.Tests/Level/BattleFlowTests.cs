@@ -95,7 +95,7 @@ public sealed class BattleFlowTests
     }
 
     [Fact]
-    public void With_three_keys_the_reward_opens_the_chest_instead_of_a_level()
+    public void With_three_keys_the_reward_opens_the_chest_which_spends_them_and_then_goes_on_to_the_next_level()
     {
         using var run = new RunRig(1);
         var player = new LevelPlayer(run);
@@ -112,8 +112,13 @@ public sealed class BattleFlowTests
         run.Rig.Host.RunUntil(() => result.IsCollectionDone, 10 * 60, "the coins are paid", FrameDelta);
         run.Rig.Host.StepFrames(120, FrameDelta);
 
+        // The chest opened instead of the next level: a box per key, then the coins fly and level 2 loads.
         Assert.Contains(UIController.KeyChestLog, run.Rig.Log.Messages(LogLevel.Info));
-        Assert.Same(map, run.Level.CurrentMap);
+        Assert.Equal(0, KeyCollectedUserData.GetKeys());
+        Assert.True(run.Screens.GetComponent<KeyChestStandIn>()!.LastVisitCoins > 0m);
+        run.AwaitTapReady();
+        Assert.NotSame(map, run.Level.CurrentMap);
+        Assert.Equal("Map 2", run.Level.CurrentMap!.Name);
         Assert.Equal(2, CampaignModeUserData.GetCurrentLevel());
     }
 

@@ -166,9 +166,12 @@ public sealed class ScreenEntryTests : IDisposable
         run.Rig.Host.RunUntil(() => screen.IsCollectionDone, 300, "the coins are collected", 0.02f);
         run.Rig.Frames(10);
 
-        Assert.Equal(before + 250m, MoneyManager.Coin.Balance);
-        Assert.Equal(CoinFlightText(before + 250m), screen.textCoin!.Text);
+        // The reward, then the chest that the three keys opened instead of the next level.
         Assert.Single(run.Rig.Log.Messages(LogLevel.Info), m => m == UIController.KeyChestLog);
+        Assert.Equal(CoinFlightText(before + 250m), screen.textCoin!.Text);
+        var chest = run.Screens.GetComponent<KeyChestStandIn>()!;
+        Assert.Equal(before + 250m + chest.LastVisitCoins, MoneyManager.Coin.Balance);
+        Assert.Equal(0, KeyCollectedUserData.GetKeys());
         Assert.True(run.Screens.LevelWinUI.IsClosed);
         Assert.All(screen.listCoinBonusImage, c => Assert.False(c.GameObject.ActiveSelf));
     }
