@@ -1,5 +1,7 @@
 using Korvu.App.Tests.Support;
 using Korvu.Engine.Objects;
+using Korvu.Game.Battle;
+using Korvu.Game.Characters;
 using Korvu.Game.Screens;
 using Raylib_cs;
 
@@ -47,7 +49,19 @@ public sealed class RunScreenshotTests : IDisposable
                     Assert.True(ShotPixels.Count(image, 0, 300, 540, 500, IsRoad) > 8000, "no road");
                     Assert.True(ShotPixels.Count(image, 0, 100, 540, 600, IsHammerRed) > 300, "no hammer");
                     break;
-                case RunMoment.Board or RunMoment.Fight or RunMoment.Result:
+                case RunMoment.Board:
+                    // The board with the crowd's fighters on it, equal ones ringed, above the sell bar and fight button.
+                    Assert.True(ShotPixels.Count(image, 0, 250, 540, 450, c => Near(c, BattleBoardTemplate.PlayerCell, 30)) > 20000, "no player cells");
+                    Assert.True(ShotPixels.Count(image, 0, 200, 540, 300, c => Near(c, BattleBoardTemplate.EnemyCell, 30)) > 10000, "no enemy cells");
+                    Assert.True(ShotPixels.Count(image, 0, 420, 540, 280, IsGlowYellow) > 300, "no mergeable marks");
+                    break;
+                case RunMoment.Fight:
+                    Assert.True(ShotPixels.Count(image, 0, 150, 540, 600, c => Near(c, FighterTemplates.HealthPlayer, 20)) > 40, "no player health bars");
+                    Assert.True(ShotPixels.Count(image, 0, 150, 540, 600, c => Near(c, FighterTemplates.HealthEnemy, 20)) > 40, "no enemy health bars");
+                    break;
+                case RunMoment.Result:
+                    var card = ShotPixels.Count(image, 60, 250, 420, 450, c => Near(c, GameScreens.Panel, 12));
+                    Assert.True(card > 420 * 450 / 4, $"only {card} pixels of the reward card");
                     break;
                 default:
                     var panel = ShotPixels.Count(image, 60, 280, 420, 400, c => Near(c, GameScreens.Panel));
@@ -72,7 +86,9 @@ public sealed class RunScreenshotTests : IDisposable
 
     private static bool IsHammerRed(Color c) => c.R > 150 && c.G < 70 && c.B < 70;
 
-    private static bool Near(Color c, Korvu.Engine.Rendering.Color e) =>
-        Math.Abs(c.R - e.R) <= 8 && Math.Abs(c.G - e.G) <= 8 && Math.Abs(c.B - e.B) <= 8;
+    private static bool Near(Color c, Korvu.Engine.Rendering.Color e, int within = 8) =>
+        Math.Abs(c.R - e.R) <= within && Math.Abs(c.G - e.G) <= within && Math.Abs(c.B - e.B) <= within;
+
+    private static bool IsGlowYellow(Color c) => c.R > 220 && c.G > 180 && c.B < 140;
 
 }
