@@ -58,6 +58,7 @@ public sealed class RunScreenshotTests : IDisposable
                 case RunMoment.Fight:
                     Assert.True(ShotPixels.Count(image, 0, 150, 540, 600, c => Near(c, FighterTemplates.HealthPlayer, 20)) > 40, "no player health bars");
                     Assert.True(ShotPixels.Count(image, 0, 150, 540, 600, c => Near(c, FighterTemplates.HealthEnemy, 20)) > 40, "no enemy health bars");
+                    Assert.True(ShotPixels.Count(image, 0, 150, 540, 600, c => Near(c, FighterTemplates.BulletColor, 12) || Near(c, FighterTemplates.EnemyBulletColor, 12)) > 2, "no bullets in flight");
                     break;
                 case RunMoment.Result:
                     var card = ShotPixels.Count(image, 60, 250, 420, 450, c => Near(c, GameScreens.Panel, 12));

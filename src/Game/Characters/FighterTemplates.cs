@@ -59,6 +59,11 @@ public static class FighterTemplates
     public static readonly Color HealthPlayer = new(76, 200, 90);
     public static readonly Color HealthEnemy = new(226, 60, 60);
 
+    /// <summary>Our bullets glow yellow, theirs orange-red.</summary>
+    public static readonly Color BulletColor = new(255, 240, 140);
+
+    public static readonly Color EnemyBulletColor = new(255, 120, 90);
+
     /// <summary>Builds a fighter template (not yet in any scene): instantiate it, or register it with <see cref="Register"/>.</summary>
     public static GameObject Build(CharacterType type, bool enemy)
     {
@@ -163,7 +168,7 @@ public static class FighterTemplates
         root.Transform.LocalScale = new Vector3(0.14f, 0.14f, 0.14f);
         var ball = root.AddComponent<MeshRenderer>();
         ball.Mesh = Meshes.Sphere;
-        ball.Material = new Material(enemy ? "enemy bullet" : "bullet") { Color = enemy ? new Color(255, 120, 90) : new Color(255, 240, 140), Unlit = true };
+        ball.Material = new Material(enemy ? "enemy bullet" : "bullet") { Color = enemy ? EnemyBulletColor : BulletColor, Unlit = true };
         var bullet = root.AddComponent<Bullet>();
         bullet.bulletSpeed = BulletSpeed;
         root.SetActive(false);
