@@ -31,38 +31,9 @@ public static class FormationCatalog
     public static string ResolveFormationName(int level) => FormationName(MapCatalog.ResolveMapNumber(level, CountAuthored()));
 
     /// <summary>How many formations run without a hole from "Battle Level 1" up.</summary>
-    public static int CountAuthored()
-    {
-        var files = FindFiles();
-        var count = 0;
-        while (files.ContainsKey(count + 1))
-        {
-            count++;
-        }
+    public static int CountAuthored() => NumberedContent.CountFromOne(FindFiles());
 
-        return count;
-    }
-
-    public static SortedDictionary<int, string> FindFiles()
-    {
-        var found = new SortedDictionary<int, string>();
-        var folder = Path.Combine(EngineRuntime.RequireCurrent().Resources.ContentRoot, Folder.Replace('/', Path.DirectorySeparatorChar));
-        if (!Directory.Exists(folder))
-        {
-            return found;
-        }
-
-        foreach (var file in Directory.EnumerateFiles(folder, Prefix + "*.json"))
-        {
-            var suffix = Path.GetFileNameWithoutExtension(file)[Prefix.Length..];
-            if (int.TryParse(suffix, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0)
-            {
-                found[n] = file;
-            }
-        }
-
-        return found;
-    }
+    public static SortedDictionary<int, string> FindFiles() => NumberedContent.FindFiles(Folder, Prefix);
 
     /// <summary>The local position of a formation cell under the formation's root: row 0 nearest the player, centred on x.</summary>
     public static Vector3 CellPosition(int row, int column) =>

@@ -45,39 +45,10 @@ public static class MapCatalog
     public static string ResolveMapName(int level) => MapName(ResolveMapNumber(level, CountAuthoredMaps()));
 
     /// <summary>How many maps run without a hole from "Start Map 1" up.</summary>
-    public static int CountAuthoredMaps()
-    {
-        var files = FindMapFiles();
-        var count = 0;
-        while (files.ContainsKey(count + 1))
-        {
-            count++;
-        }
-
-        return count;
-    }
+    public static int CountAuthoredMaps() => NumberedContent.CountFromOne(FindMapFiles());
 
     /// <summary>The map files of the running content folder by map number.</summary>
-    public static SortedDictionary<int, string> FindMapFiles()
-    {
-        var found = new SortedDictionary<int, string>();
-        var folder = Path.Combine(EngineRuntime.RequireCurrent().Resources.ContentRoot, Folder.Replace('/', Path.DirectorySeparatorChar));
-        if (!Directory.Exists(folder))
-        {
-            return found;
-        }
-
-        foreach (var file in Directory.EnumerateFiles(folder, MapPrefix + "*.json"))
-        {
-            var suffix = Path.GetFileNameWithoutExtension(file)[MapPrefix.Length..];
-            if (int.TryParse(suffix, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0)
-            {
-                found[n] = file;
-            }
-        }
-
-        return found;
-    }
+    public static SortedDictionary<int, string> FindMapFiles() => NumberedContent.FindFiles(Folder, MapPrefix);
 
     /// <summary>Registers the template builder of every map file; returns how many. A builder reads its file on first load.</summary>
     public static int RegisterMapBuilders(RoadObjectFactory? factory = null)
