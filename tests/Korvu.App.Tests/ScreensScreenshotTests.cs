@@ -49,13 +49,58 @@ public sealed class ScreensScreenshotTests : IDisposable
             Assert.True(ShotPixels.Count(image, 100, 600, 340, 100, c => Near(c, GameScreens.RetryColor)) > 4000, "no button");
             if (shot == ScreenShot.ResultWin)
             {
-                Assert.True(ShotPixels.Count(image, 60, 250, 420, 80, c => Near(c, GameScreens.WinColor)) > 400, "no win title");
-                Assert.True(ShotPixels.Count(image, 240, 430, 140, 80, c => Near(c, GameScreens.WinColor)) > 400, "no coin figure");
+                Assert.True(ShotPixels.Count(image, 60, 200, 420, 90, c => Near(c, GameScreens.WinColor)) > 400, "no win title");
+                Assert.True(ShotPixels.Count(image, 240, 360, 140, 70, c => Near(c, GameScreens.WinColor)) > 400, "no coin figure");
             }
             else
             {
                 var badge = FighterLook.BodyColor(4, enemy: false);
                 Assert.True(ShotPixels.Count(image, 200, 340, 140, 130, c => Near(c, badge)) > 8000, "no fighter badge");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [SkippableTheory]
+    [InlineData(ScreenShot.ResultWin, "vi")]
+    [InlineData(ScreenShot.KeyChest, "en")]
+    [InlineData(ScreenShot.KeyChest, "vi")]
+    [InlineData(ScreenShot.CoinFly, "en")]
+    public void The_reward_screens_show_the_needle_the_chest_and_the_flying_coins_and_every_text_fits(ScreenShot shot, string language)
+    {
+        ScreenDirector.Faults.Clear();
+        var path = GameSceneShot.Shoot(folder, "screen_" + shot + "_" + language, 3, () =>
+        {
+            var director = new GameObject("Screen Director").AddComponent<ScreenDirector>();
+            director.shot = shot;
+            director.lastLanguage = language;
+        });
+
+        Assert.Empty(ScreenDirector.Faults);
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            Assert.Equal((540, 960), (image.Width, image.Height));
+            switch (shot)
+            {
+                case ScreenShot.ResultWin:
+                    // The needle's segments across the middle of the panel, the claim button under them.
+                    Assert.True(ShotPixels.Count(image, 80, 470, 380, 60, c => Near(c, new Korvu.Engine.Rendering.Color(240, 120, 80)) || Near(c, GameScreens.WinColor)) > 1000, "no bonus bar");
+                    Assert.True(ShotPixels.Count(image, 100, 600, 340, 80, c => Near(c, GameScreens.ClaimColor)) > 4000, "no claim button");
+                    break;
+                case ScreenShot.KeyChest:
+                    Assert.True(ShotPixels.Count(image, 60, 330, 420, 420, c => Near(c, GameScreens.BoxColor)) > 20000, "no closed boxes");
+                    Assert.True(ShotPixels.Count(image, 60, 330, 420, 420, c => Near(c, GameScreens.BoxOpenColor)) > 4000, "no opened box");
+                    Assert.True(ShotPixels.Count(image, 150, 240, 240, 70, c => Near(c, GameScreens.KeyGrey)) > 300, "no spent keys");
+                    Assert.True(ShotPixels.Count(image, 40, 760, 460, 90, c => Near(c, GameScreens.ClaimColor)) > 4000, "no accept button");
+                    Assert.True(ShotPixels.Count(image, 40, 760, 460, 90, c => Near(c, GameScreens.MoreKeysColor)) > 4000, "no more keys button");
+                    break;
+                default:
+                    Assert.True(ShotPixels.Count(image, 0, 0, 540, 960, c => Near(c, new Korvu.Engine.Rendering.Color(250, 200, 40))) > 2000, "no coins in the air");
+                    break;
             }
         }
         finally

@@ -33,11 +33,14 @@ public sealed class CoinFlight
         starts = [.. coins.Select(c => c.AnchoredPosition)];
     }
 
-    /// <summary>Real seconds from the start of <see cref="Fly"/> until the last coin has landed.</summary>
-    public float Duration => (coins.Count * (AppearGap + FlyGap)) + AppearGap + MoveDuration - (coins.Count > 0 ? FlyGap : 0f);
+    /// <summary>The real seconds <see cref="Fly"/> itself waits, which its callers wait once more after the count starts.</summary>
+    public float WaitTotal => WaitTotalFor(coins.Count);
+
+    /// <summary>The waits of a flight of <paramref name="count"/> coins: each one's pop-up gap and one more, and each one's launch gap.</summary>
+    public static float WaitTotalFor(int count) => ((count + 1) * AppearGap) + (count * FlyGap);
 
     /// <summary>Writes a coin figure the way every counter shows it: truncated to a whole number.</summary>
-    public static string Format(double coins) => BigNumberFormatter.Format(new System.Numerics.BigInteger(Math.Truncate(coins)));
+    public static string Format(double coins) => BigNumberFormatter.Format(new BigInteger(Math.Truncate(coins)));
 
     /// <summary>Counts <paramref name="label"/> up from <paramref name="from"/> to <paramref name="to"/> in real time.</summary>
     public static Tween CountUp(Label label, float from, float to)
@@ -51,7 +54,10 @@ public sealed class CoinFlight
         }, to, CountDuration).SetClock(TweenClock.Unscaled).SetTarget(label);
     }
 
-    /// <summary>The coins pop up in order, then fly one after the other into <paramref name="target"/>; ends when the last has landed.</summary>
+    /// <summary>
+    /// The coins pop up in order, then are launched one after the other towards <paramref name="target"/>; ends when
+    /// the last has been launched, while it is still in the air.
+    /// </summary>
     public IEnumerator Fly(RectTransform target)
     {
         var tweens = EngineRuntime.RequireCurrent().Tweens;
@@ -75,13 +81,18 @@ public sealed class CoinFlight
                 coin.GameObject.SetActive(false);
                 coin.AnchoredPosition3D = new Vector3(start, 0f);
             });
-            if (i < coins.Count - 1)
-            {
-                yield return new WaitForSecondsRealtime(FlyGap);
-            }
+            yield return new WaitForSecondsRealtime(FlyGap);
         }
+    }
 
-        yield return new WaitForSecondsRealtime(MoveDuration);
+    /// <summary>Hides every coin at its resting place, as before a flight.</summary>
+    public void Hide()
+    {
+        for (var i = 0; i < coins.Count; i++)
+        {
+            coins[i].GameObject.SetActive(false);
+            coins[i].AnchoredPosition3D = new Vector3(starts[i], 0f);
+        }
     }
 
     private static void Bump(TweenSystem tweens, RectTransform target)

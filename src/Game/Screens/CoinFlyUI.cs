@@ -8,7 +8,7 @@ namespace Korvu.Game.Screens;
 
 /// <summary>
 /// The overlay for coins granted outside the reward screen: coins pop up, fly into the overlay's counter, the counter
-/// counts from the old balance to the new one, then the caller's action runs.
+/// counts from the old balance to the new one, then the caller's action runs. The caller pays the coins itself.
 /// </summary>
 public sealed class CoinFlyUI : Behaviour, ICoinFlyScreen
 {
@@ -23,39 +23,43 @@ public sealed class CoinFlyUI : Behaviour, ICoinFlyScreen
 
     private CoinFlight? flight;
 
+    /// <summary>Real seconds from the start of the count to the caller's action.</summary>
+    public float FinalWait => flight?.WaitTotal ?? CoinFlight.WaitTotalFor(listCoinFly.Count);
+
     /// <summary>Records the coins' resting places; the overlay is hidden (inactive) until its first open.</summary>
     public void Bind() => flight ??= new CoinFlight(listCoinFly);
 
-    public void MakeCoinFly(float before, float after, Action done)
+    /// <summary>Shows the balance going from <paramref name="from"/> to <paramref name="to"/>; <paramref name="done"/> runs at the end.</summary>
+    public void MakeCoinFly(float from, float to, Action? done)
     {
         Bind();
         if (textCoinBar is not null)
         {
-            textCoinBar.Text = CoinFlight.Format(before);
+            textCoinBar.Text = CoinFlight.Format(from);
         }
 
-        foreach (var coin in listCoinFly)
-        {
-            coin.GameObject.SetActive(false);
-        }
-
-        StartCoroutine(Flight(before, after, done));
+        flight!.Hide();
+        StartCoroutine(Flight(from, to, done));
     }
 
-    private IEnumerator Flight(float before, float after, Action? done)
+    void ICoinFlyScreen.MakeCoinFly(float before, float after, Action done) => MakeCoinFly(before, after, done);
+
+    private IEnumerator Flight(float from, float to, Action? done)
     {
-        if (flight is not null && coinBar is not null)
+        if (coinBar is not null)
         {
-            yield return flight.Fly(coinBar);
+            yield return flight!.Fly(coinBar);
+        }
+
+        if (textCoinBar is not null)
+        {
+            CoinFlight.CountUp(textCoinBar, from, to);
         }
 
         soundCollectCoin?.Play();
-        if (textCoinBar is not null)
-        {
-            CoinFlight.CountUp(textCoinBar, before, after);
-        }
 
-        yield return new WaitForSecondsRealtime(CoinFlight.CountDuration);
+        // The flight's waits once more; the count's own half second is not added to them.
+        yield return new WaitForSecondsRealtime(FinalWait);
         done?.Invoke();
     }
 }

@@ -32,6 +32,7 @@ public static partial class GameScreens
         counter.GameObject.AddComponent<Button>().TargetGraphic = counter.GameObject.GetComponent<Image>();
         counter.GameObject.AddComponent<ButtonCoinUI>().textCoin = counterText;
         coinCounter = counter.GameObject;
+        ui.keyCollectedIndicator = BuildKeyIndicator(ui.groupUIAlwaysDisplay, new Vector2(0f, 1f), new Vector2(220f, -290f), slides: true);
 
         ui.groupUIWaitPlay = Stretch(root, "Wait Play").GameObject;
         var tap = AddLabel(ui.groupUIWaitPlay, "Tap To Play", new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(900f, 120f), 64f, Color.White, outlined: true);

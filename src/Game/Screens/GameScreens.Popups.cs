@@ -30,38 +30,6 @@ public static partial class GameScreens
     public static readonly Color LightColor = new(255, 230, 120, 110);
     public static readonly Color CloseColor = new(90, 120, 200);
 
-    private static ViewAnim BuildLevelWinUI()
-    {
-        var (root, content, view) = NewPopup("Level Win UI", 50, new Vector2(900f, 980f));
-        var screen = root.AddComponent<LevelWinUI>();
-        screen.viewAnim = view;
-
-        var light = Place(content.GameObject, "Light", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(860f, 200f));
-        AddPanel(light.GameObject, LightColor);
-        screen.lightVfx = light.GameObject;
-        var win = Title(content, WinKey, WinColor);
-        win.FontSize = 92f;
-        win.GameObject.Name = "Title Win";
-        screen.titleWhenWin = win.GameObject;
-        var lose = Title(content, LoseKey, LoseColor);
-        lose.FontSize = 92f;
-        lose.GameObject.Name = "Title Lose";
-        screen.titleWhenLose = lose.GameObject;
-
-        Localize(AddLabel(content.GameObject, "Reward", new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(760f, 80f), 48f, Ink, outlined: false), RewardKey);
-        AddIcon(content.GameObject, "Coin", CoinSprite, new Vector2(0.5f, 0.5f), new Vector2(-200f, 20f), 130f);
-        screen.textCoinEarned = AddLabel(content.GameObject, "Coins Earned", new Vector2(0.5f, 0.5f), new Vector2(70f, 20f), new Vector2(400f, 150f), 110f, WinColor, outlined: true);
-        screen.listCoinBonusImage = Coins(content.GameObject, new Vector2(0f, 20f));
-
-        screen.buttonNoThanks = AddButton(content, "No Thanks", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(520f, 150f), RetryColor, NextKey);
-        var (counter, counterText) = BuildCoinCounter(root);
-        screen.coinBar = counter;
-        screen.textCoin = counterText;
-        screen.soundCollectCoinAds = new SoundData("UI", "CoinMany");
-        screen.Bind();
-        return view;
-    }
-
     private static ViewAnim BuildNewCharacterPopup()
     {
         var (root, view, card, ok) = FighterPopup("New Character Popup", NewFighterKey, WinColor, RetryColor, OkKey);

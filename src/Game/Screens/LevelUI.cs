@@ -44,6 +44,9 @@ public sealed class LevelUI : Behaviour
     /// <summary>The fighter buy buttons of the board screen.</summary>
     public List<Button> buttonsAddCharacterMerge = [];
 
+    /// <summary>The key panel that slides in at each key picked up.</summary>
+    public KeyCollectedIndicator? keyCollectedIndicator;
+
     public bool waitingForTap;
 
     private int shownLevel = -1;
@@ -58,11 +61,17 @@ public sealed class LevelUI : Behaviour
 
     public void HideMergeUI() => SetGroups(waitPlay: false, running: false, battle: false);
 
-    /// <summary>Counts the key into the run's keys (kept up to three) and tells the key display.</summary>
+    /// <summary>A key picked up: the key panel counts it into the run's keys (kept up to three) and shows it.</summary>
     public void OnKeyCollected(int count)
     {
-        LevelManager.Instance?.PlusKey(count);
-        KeysCollected?.Invoke(count);
+        if (IsAlive(keyCollectedIndicator))
+        {
+            keyCollectedIndicator.OnKeyCollected(count);
+        }
+        else
+        {
+            LevelManager.Instance?.PlusKey(count);
+        }
     }
 
     public void SetEnableCoinGiftButton(bool enable) => SetButton(buttonCoinGift, enable);
@@ -73,9 +82,6 @@ public sealed class LevelUI : Behaviour
     public System.Numerics.Vector3 GetCoinGiftButtonPosition() => ButtonPosition(buttonCoinGift);
 
     public System.Numerics.Vector3 GetCharacterGiftButtonPosition() => ButtonPosition(buttonMonsterGift);
-
-    /// <summary>Where picked-up keys are shown; the key indicator listens here.</summary>
-    public event Action<int>? KeysCollected;
 
     protected override void Start() => StartCoroutine(ArmAfterDelay());
 

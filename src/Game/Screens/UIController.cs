@@ -15,7 +15,6 @@ namespace Korvu.Game.Screens;
 public sealed class UIController : Behaviour
 {
     public const string RatePopupLog = "Rate popup: the rating screen would open here";
-    public const string KeyChestLog = "Key chest: the chest screen would open here";
 
     public LevelUI? LevelUI;
 
@@ -24,6 +23,7 @@ public sealed class UIController : Behaviour
     /// <summary>The level-end reward screen.</summary>
     public ViewAnim? LevelWinUI;
 
+    /// <summary>The key chest.</summary>
     public ViewAnim? openBoxUI;
 
     public ViewAnim? newCharacterPopup;
@@ -173,12 +173,8 @@ public sealed class UIController : Behaviour
     /// <summary>Opens the rating popup; until that screen exists the request is logged.</summary>
     public void ActiveRatePopup() => Log.Info(RatePopupLog);
 
-    /// <summary>Opens the key chest; until that screen exists a stand-in opens a box per key and goes on to the next level.</summary>
-    public void OnKeyFull()
-    {
-        var chest = GetComponent<KeyChestStandIn>() ?? GameObject.AddComponent<KeyChestStandIn>();
-        chest.Open();
-    }
+    /// <summary>Three keys held at the next level: the key chest opens instead.</summary>
+    public void OnKeyFull() => openBoxUI?.Open();
 
     private static void SetMerge(bool enable) => LevelController.Instance?.SetEnableMerge(enable);
 

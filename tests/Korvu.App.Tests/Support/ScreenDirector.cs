@@ -18,6 +18,12 @@ public enum ScreenShot
 
     /// <summary>The board's controls: fight, sell area and both gift buttons.</summary>
     BoardControls,
+
+    /// <summary>The key chest with its three keys spent on three boxes: accept and more keys shown.</summary>
+    KeyChest,
+
+    /// <summary>The coin-fly overlay with its coins in the air.</summary>
+    CoinFly,
 }
 
 /// <summary>
@@ -31,7 +37,13 @@ public sealed class ScreenDirector : Behaviour
     /// <summary>Real seconds the shown screen is left before the frame is taken: the next button has faded in by then.</summary>
     public const float Settle = 2f;
 
+    /// <summary>Real seconds from the coin fly's start to the frame taken: the coins are on their way.</summary>
+    public const float CoinFlySettle = 0.75f;
+
     public ScreenShot shot;
+
+    /// <summary>The language the run ends in, which the saved frame shows.</summary>
+    public string lastLanguage = "en";
 
     /// <summary>The labels that did not fit, each with its language; filled while the run plays.</summary>
     public static List<string> Faults { get; } = [];
@@ -41,7 +53,7 @@ public sealed class ScreenDirector : Behaviour
     private IEnumerator Play()
     {
         yield return RunDirector.UntilTapReady();
-        foreach (var language in new[] { "vi", "en" })
+        foreach (var language in new[] { lastLanguage == "en" ? "vi" : "en", lastLanguage })
         {
             LocalizationManager.SetLanguage(language);
             yield return null;
@@ -51,7 +63,14 @@ public sealed class ScreenDirector : Behaviour
             Faults.AddRange(ScreenTextCheck.Overflowing(ScreenTextCheck.Screens(controller)).Select(f => language + " " + f));
         }
 
-        yield return new WaitForSecondsRealtime(Settle);
+        var settle = Settle;
+        if (shot == ScreenShot.CoinFly)
+        {
+            UIController.Instance!.DoCoinFly(1234f, 2468f, false);
+            settle = CoinFlySettle;
+        }
+
+        yield return new WaitForSecondsRealtime(settle);
         Engine.EngineRuntime.RequireCurrent().RequestQuit();
     }
 
@@ -65,6 +84,21 @@ public sealed class ScreenDirector : Behaviour
                 break;
             case ScreenShot.NewCharacter:
                 controller.OnUnlockNewCharacter(CharacterType.Melee, 4, 37f, 412f);
+                break;
+            case ScreenShot.KeyChest:
+                if (controller.openBoxUI is { IsClosed: true })
+                {
+                    Game.Records.KeyCollectedUserData.AddKeys(3);
+                    controller.OnKeyFull();
+                    var chest = controller.openBoxUI.GetComponent<LuckyBoxUIManager>()!;
+                    chest.listBox[1].OnClicked();
+                    chest.listBox[5].OnClicked();
+                    chest.listBox[6].OnClicked();
+                }
+
+                break;
+            case ScreenShot.CoinFly:
+                // Started once, after the languages: an earlier flight's end would close the overlay under it.
                 break;
             default:
                 controller.ShowMergeUI();

@@ -1,4 +1,3 @@
-using Korvu.Engine.Logging;
 using Korvu.Engine.UI;
 using Korvu.Game.Battle;
 using Korvu.Game.Characters;
@@ -51,7 +50,7 @@ public sealed class BattleFlowTests
         Assert.True(result.IsWin);
         Assert.Equal(300f, result.BaseCoins);
 
-        player.TapButtonUnder(result.GameObject, "the reward's button");
+        player.TapNoThanks(result);
         run.AwaitTapReady();
         Assert.Equal(2, CampaignModeUserData.GetCurrentLevel());
         Assert.Equal("Map 2", run.Level.CurrentMap!.Name);
@@ -84,7 +83,7 @@ public sealed class BattleFlowTests
         Assert.False(result.IsWin);
         Assert.Equal(42f, result.BaseCoins);
 
-        player.TapButtonUnder(result.GameObject, "the reward's button");
+        player.TapNoThanks(result);
         run.AwaitTapReady();
         Assert.Equal(2, CampaignModeUserData.GetCurrentLevel());
         Assert.Equal(coins + 42m, MoneyManager.Coin.Balance);
@@ -95,7 +94,7 @@ public sealed class BattleFlowTests
     }
 
     [Fact]
-    public void With_three_keys_the_reward_opens_the_chest_which_spends_them_and_then_goes_on_to_the_next_level()
+    public void With_three_keys_the_reward_opens_the_chest_whose_boxes_spend_them_and_accept_goes_on_to_the_next_level()
     {
         using var run = new RunRig(1);
         var player = new LevelPlayer(run);
@@ -108,15 +107,24 @@ public sealed class BattleFlowTests
         Assert.True(result.IsWin);
         var map = run.Level.CurrentMap;
 
-        player.TapButtonUnder(result.GameObject, "the reward's button");
+        player.TapNoThanks(result);
         run.Rig.Host.RunUntil(() => result.IsCollectionDone, 10 * 60, "the coins are paid", FrameDelta);
-        run.Rig.Host.StepFrames(120, FrameDelta);
 
-        // The chest opened instead of the next level: a box per key, then the coins fly and level 2 loads.
-        Assert.Contains(UIController.KeyChestLog, run.Rig.Log.Messages(LogLevel.Info));
+        // The chest opened instead of the next level: one box per key, each paid as it opens.
+        var chest = run.Screens.openBoxUI!;
+        run.Rig.Host.RunUntil(() => chest.IsOpened, 120, "the chest opens", FrameDelta);
+        var boxes = chest.GetComponent<LuckyBoxUIManager>()!;
+        var before = MoneyManager.Coin.Balance;
+        boxes.listBox.Take(3).ToList().ForEach(player.OpenBox);
+
         Assert.Equal(0, KeyCollectedUserData.GetKeys());
-        Assert.True(run.Screens.GetComponent<KeyChestStandIn>()!.LastVisitCoins > 0m);
+        Assert.Equal(before + (decimal)boxes.listBox.Take(3).Sum(b => b.coin), MoneyManager.Coin.Balance);
+        run.Rig.Host.StepFrames(2, FrameDelta);
+        Assert.True(boxes.buttonAccept!.GameObject.ActiveInHierarchy);
+        player.TapButton(boxes.buttonAccept);
+
         run.AwaitTapReady();
+        Assert.True(chest.IsClosed);
         Assert.NotSame(map, run.Level.CurrentMap);
         Assert.Equal("Map 2", run.Level.CurrentMap!.Name);
         Assert.Equal(2, CampaignModeUserData.GetCurrentLevel());
@@ -137,7 +145,7 @@ public sealed class BattleFlowTests
             player.MergeAll();
             player.TapButton(run.Screens.LevelUI!.buttonFight!);
             var result = AwaitResult(run);
-            player.TapButtonUnder(result.GameObject, "the reward's button");
+            player.TapNoThanks(result);
             run.AwaitTapReady();
             cells = [.. run.Level.Board!.mergeCells.Select(c => c.GetCellInfo())];
             coins = MoneyManager.Coin.Balance;

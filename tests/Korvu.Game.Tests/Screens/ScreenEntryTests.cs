@@ -146,32 +146,31 @@ public sealed class ScreenEntryTests : IDisposable
     }
 
     [Fact]
-    public void Next_shows_after_its_delay_then_pays_the_whole_coins_once_and_asks_for_the_next_level_once()
+    public void No_thanks_fades_in_after_its_delay_then_pays_the_whole_coins_once_and_three_keys_open_the_chest_instead_of_the_next_level()
     {
-        // Three keys held: the next level's request opens the key chest, which is logged once per request.
         KeyCollectedUserData.AddKeys(KeyCollectedUserData.MaxKeys);
         var before = MoneyManager.Coin.Balance;
+        var map = run.Level.CurrentMap;
         run.Screens.OnLevelFinished(true, 3, 250.7f);
         var screen = run.Screens.LevelWinUI!.GetComponent<LevelWinUI>()!;
-        var next = screen.buttonNoThanks!;
+        var noThanks = screen.buttonNoThanks!;
 
         run.Rig.Host.Step(screen.timeShowNoThanksButton - 0.05f);
-        Assert.False(next.GameObject.ActiveSelf);
-        run.Rig.Host.RunUntil(() => next.Interactable, 120, "the next button is usable", 0.02f);
-        Assert.True(next.GameObject.ActiveSelf);
+        Assert.False(noThanks.Interactable);
+        run.Rig.Host.RunUntil(() => noThanks.Interactable, 120, "the no-thanks button is usable", 0.02f);
+        Assert.True(noThanks.GameObject.ActiveSelf);
 
-        next.Click();
-        next.Click();
-        Assert.False(next.Interactable);
+        noThanks.Click();
+        noThanks.Click();
+        Assert.False(noThanks.Interactable);
+        Assert.False(screen.buttonClaim!.Interactable);
         run.Rig.Host.RunUntil(() => screen.IsCollectionDone, 300, "the coins are collected", 0.02f);
-        run.Rig.Frames(10);
+        run.Rig.Frames(30);
 
-        // The reward, then the chest that the three keys opened instead of the next level.
-        Assert.Single(run.Rig.Log.Messages(LogLevel.Info), m => m == UIController.KeyChestLog);
         Assert.Equal(CoinFlightText(before + 250m), screen.textCoin!.Text);
-        var chest = run.Screens.GetComponent<KeyChestStandIn>()!;
-        Assert.Equal(before + 250m + chest.LastVisitCoins, MoneyManager.Coin.Balance);
-        Assert.Equal(0, KeyCollectedUserData.GetKeys());
+        Assert.Equal(before + 250m, MoneyManager.Coin.Balance);
+        Assert.True(run.Screens.openBoxUI!.IsOpened);
+        Assert.Same(map, run.Level.CurrentMap);
         Assert.True(run.Screens.LevelWinUI.IsClosed);
         Assert.All(screen.listCoinBonusImage, c => Assert.False(c.GameObject.ActiveSelf));
     }
@@ -199,7 +198,7 @@ public sealed class ScreenEntryTests : IDisposable
         Assert.True(counterHiddenThroughout);
         Assert.True(run.Screens.buttonCoinMain!.ActiveSelf);
         Assert.Equal("1.6K", fly.textCoinBar!.Text);
-        Assert.DoesNotContain(run.Rig.Log.Messages(LogLevel.Info), m => m == UIController.KeyChestLog);
+        Assert.False(run.Screens.openBoxUI!.IsOpened);
         if (loadNext)
         {
             run.AwaitTapReady();

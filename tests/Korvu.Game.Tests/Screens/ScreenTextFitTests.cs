@@ -77,6 +77,10 @@ public sealed class ScreenTextFitTests
         screens.LevelWinUI!.GetComponent<LevelWinUI>()!.SetCoinEarned(Most);
         screens.coinGiftUI!.GetComponent<CoinGiftUIManager>()!.textCoin!.Text = CoinFlight.Format(Most);
         screens.coinFlyUI!.GetComponent<CoinFlyUI>()!.textCoinBar!.Text = CoinFlight.Format(Most);
+        var chest = screens.openBoxUI!.GetComponent<LuckyBoxUIManager>()!;
+        chest.textMaxPrize!.Text = CoinFlight.Format(Most);
+        chest.textCoinBar!.Text = CoinFlight.Format(Most);
+        chest.listBox.ForEach(b => b.ResetBox(Most));
         screens.newCharacterPopup!.GetComponent<NewCharacterPopup>()!.SetInfo(kind, 12, 99_999f, 99_999f);
         screens.characterGiftUI!.GetComponent<CharacterGiftUIManager>()!.SetInfo(kind, 12, 99_999f, 99_999f);
     }

@@ -6,6 +6,7 @@ using Korvu.Game.Battle;
 using Korvu.Game.Level;
 using Korvu.Game.Road;
 using Korvu.Game.Road.Triggers;
+using Korvu.Game.Screens;
 
 namespace Korvu.Game.Tests.Support;
 
@@ -145,6 +146,37 @@ internal sealed class LevelPlayer(RunRig run)
     {
         run.Rig.Host.Tap(ScreenOf(button.GetComponent<RectTransform>()!));
         run.Rig.Host.Step(FrameDelta);
+    }
+
+    /// <summary>Plays the road, merges what merges on the board and taps fight; returns the reward screen once it opens.</summary>
+    public LevelWinUI PlayToResult()
+    {
+        if (PlayRoad() != GameState.Merge)
+        {
+            throw new InvalidOperationException("the crowd did not reach the board");
+        }
+
+        AwaitBoard();
+        MergeAll();
+        CloseNewCharacterPopup();
+        TapButton(run.Screens.LevelUI!.buttonFight!);
+        run.Rig.Host.RunUntil(() => run.Screens.LevelWinUI!.IsOpened, 120 * 60, "the fight ends and the reward screen opens", FrameDelta);
+        return run.Screens.LevelWinUI!.GetComponent<LevelWinUI>()!;
+    }
+
+    /// <summary>Taps a box of the key chest and waits for it to show its prize.</summary>
+    public void OpenBox(LuckyBoxUI box)
+    {
+        TapButton(box.buttonBox!);
+        run.Rig.Host.RunUntil(() => box.isOpened, 120, "the box opens", FrameDelta);
+    }
+
+    /// <summary>Waits for the reward screen's no-thanks button to fade in and taps it: the plain reward.</summary>
+    public void TapNoThanks(LevelWinUI screen)
+    {
+        var button = screen.buttonNoThanks!;
+        run.Rig.Host.RunUntil(() => button.GameObject.ActiveInHierarchy && button.Interactable, 10 * 60, "the no-thanks button can be pressed", FrameDelta);
+        TapButton(button);
     }
 
     /// <summary>Closes the new-fighter popup with its button when it is open or opening.</summary>
