@@ -19,6 +19,10 @@ def chunk(kind, data):
 
 
 def write_png(name, width, height, pixel, border=None):
+    write_png_to(OUT, name, width, height, pixel, border)
+
+
+def write_png_to(folder, name, width, height, pixel, border=None):
     rows = bytearray()
     for y in range(height):
         rows.append(0)
@@ -31,7 +35,7 @@ def write_png(name, width, height, pixel, border=None):
         png += chunk(b"tEXt", b"border\x00" + ",".join(str(v) for v in border).encode("ascii"))
     png += chunk(b"IDAT", zlib.compress(bytes(rows), 9))
     png += chunk(b"IEND", b"")
-    with open(os.path.join(OUT, name + ".png"), "wb") as f:
+    with open(os.path.join(folder, name + ".png"), "wb") as f:
         f.write(png)
 
 
@@ -104,6 +108,20 @@ def bar_fill(x, y):
     return (shade, shade, shade, 255 * coverage(min(y, 32 - y)))
 
 
+def hue_bar(x, y):
+    # The colour wheel's hues left to right at full saturation and value, for the colour picker's hue slider.
+    h = x / 256 * 6
+    i = int(h) % 6
+    f = h - int(h)
+    rgb = [(1, f, 0), (1 - f, 1, 0), (0, 1, f), (0, 1 - f, 1), (f, 0, 1), (1, 0, 1 - f)][i]
+    return tuple(255 * c for c in rgb) + (255,)
+
+
+def fade_bar(x, y):
+    # White fading out to the right: tinted white or black over a plain colour it makes a saturation or value ramp.
+    return (255, 255, 255, 255 * (1 - x / 64))
+
+
 def main():
     os.makedirs(OUT, exist_ok=True)
     write_png("coin", 64, 64, coin)
@@ -111,6 +129,8 @@ def main():
     write_png("panel", 64, 64, rounded_rect(64, 64, 18), border=(20, 20, 20, 20))
     write_png("bar_fill", 64, 32, bar_fill)
     write_png("white", 8, 8, lambda x, y: (255, 255, 255, 255))
+    write_png("hue_bar", 256, 16, hue_bar)
+    write_png("fade_bar", 64, 16, fade_bar)
 
 
 if __name__ == "__main__":

@@ -54,8 +54,9 @@ public sealed class ScreensScreenshotTests : IDisposable
             }
             else
             {
+                // The fighter's picture: its body in the level's colour.
                 var badge = FighterLook.BodyColor(4, enemy: false);
-                Assert.True(ShotPixels.Count(image, 200, 340, 140, 130, c => Near(c, badge)) > 8000, "no fighter badge");
+                Assert.True(ShotPixels.Count(image, 200, 340, 140, 130, c => Near(c, badge)) > 1000, "no fighter picture");
             }
         }
         finally

@@ -8,8 +8,8 @@ namespace Korvu.Engine.UI;
 /// </summary>
 public sealed class Label : Graphic
 {
-    private readonly RichText parsed = new();
-    private readonly LabelLayout layout = new();
+    private RichText parsed = new();
+    private LabelLayout layout = new();
     private string text = string.Empty;
     private bool dirty = true;
     private bool richTextEnabled = true;
@@ -113,6 +113,16 @@ public sealed class Label : Graphic
         {
             WordWrap = wrap;
         }
+    }
+
+    /// <summary>A copy parses and lays out its own text: sharing the original's would show the last text set on either.</summary>
+    protected internal override void OnCloned(Objects.Component source)
+    {
+        base.OnCloned(source);
+        parsed = new RichText();
+        layout = new LabelLayout();
+        dirty = true;
+        laidOut = default;
     }
 
     private static string EscapeMarkup(string s) => "<noparse>" + s.Replace("</noparse>", "</ noparse>", StringComparison.OrdinalIgnoreCase) + "</noparse>";

@@ -96,7 +96,8 @@ public static partial class GameScreens
         var badge = Place(content.GameObject, "Picture", new Vector2(0.5f, 0.64f), Vector2.Zero, new Vector2(300f));
         var picture = AddPanel(badge.GameObject, Panel);
         picture.PreserveAspect = true;
-        var level = AddLabel(badge.GameObject, "Level", new Vector2(0.5f), Vector2.Zero, new Vector2(260f, 200f), 150f, Color.White, outlined: true);
+        // The level sits in the picture's corner, clear of the fighter's face.
+        var level = AddLabel(badge.GameObject, "Level", new Vector2(1f, 0f), new Vector2(-30f, 40f), new Vector2(120f, 110f), 96f, Color.White, outlined: true);
         var name = AddLabel(content.GameObject, "Name", new Vector2(0.5f, 0.43f), Vector2.Zero, new Vector2(780f, 100f), 64f, Ink, outlined: false);
         var damage = Stat(content, "Damage", new Vector2(0.28f, 0.29f), DamageKey);
         var health = Stat(content, "Health", new Vector2(0.72f, 0.29f), HealthKey);

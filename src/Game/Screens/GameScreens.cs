@@ -43,6 +43,7 @@ public static partial class GameScreens
         controller.characterGiftUI = BuildCharacterGiftUI();
         controller.coinFlyUI = BuildCoinFlyUI();
         controller.openBoxUI = BuildLuckyBoxUI();
+        controller.libraryUI = BuildLibraryUI(controller.LevelUI);
         return controller;
     }
 

@@ -23,6 +23,7 @@ public static class ScreenTextCheck
             controller.newCharacterPopup?.GameObject, controller.coinGiftUI?.GameObject, controller.characterGiftUI?.GameObject,
             controller.coinFlyUI,
             controller.openBoxUI?.GameObject,
+            controller.libraryUI?.GameObject,
         ];
         return roots.OfType<GameObject>();
     }

@@ -169,6 +169,20 @@ public sealed class LabelLayoutTests : IDisposable
         Assert.Equal(10f, label.GetLayout(100f, 20f).Width);
     }
 
+    [Fact]
+    public void A_copy_of_a_laid_out_label_lays_out_its_own_text_and_leaves_the_originals()
+    {
+        var label = MakeLabel("ab", size: 10f, TextAlignment.TopLeft);
+        Assert.Equal(10f, label.GetLayout(100f, 60f).Width);
+
+        var copy = Obj.Instantiate(label);
+        copy.Text = "abcd";
+
+        Assert.Equal(20f, copy.GetLayout(100f, 60f).Width);
+        Assert.Equal(10f, label.GetLayout(100f, 60f).Width);
+        Assert.Equal("ab", label.Parsed.GetPlainText());
+    }
+
     private static SpriteAsset Coins() => new()
     {
         Name = "coin",

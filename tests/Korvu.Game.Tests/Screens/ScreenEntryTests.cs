@@ -121,14 +121,20 @@ public sealed class ScreenEntryTests : IDisposable
     }
 
     [Fact]
-    public void The_new_fighter_popup_names_the_fighter_and_shows_its_figures_from_the_table_in_its_colour()
+    public void The_new_fighter_popup_names_the_fighter_and_shows_its_icon_and_figures_from_the_table()
     {
         run.Screens.OnUnlockNewCharacter(CharacterType.Melee, 4, 37.6f, 412.2f);
         var popup = run.Screens.newCharacterPopup!.GetComponent<NewCharacterPopup>()!;
 
         Assert.Equal("Level 4 Melee", popup.textName!.Text);
         Assert.Equal(("38", "412", "4"), (popup.textDamage!.Text, popup.textHealth!.Text, popup.textBadgeLevel!.Text));
-        Assert.Equal(FighterLook.BodyColor(4, enemy: false), popup.imagePreview!.Color);
+        Assert.NotNull(popup.imagePreview!.Sprite);
+        Assert.Equal((CharacterCombatTable.GetIcon(CharacterType.Melee, 4), Engine.Rendering.Color.White), (popup.imagePreview.Sprite, popup.imagePreview.Color));
+
+        // The ranged fighter of the same level has a picture of its own.
+        run.Screens.OnUnlockNewCharacter(CharacterType.Range, 4, 48f, 289f);
+        Assert.Equal(CharacterCombatTable.GetIcon(CharacterType.Range, 4), popup.imagePreview.Sprite);
+        Assert.NotSame(CharacterCombatTable.GetIcon(CharacterType.Melee, 4), popup.imagePreview.Sprite);
     }
 
     [Theory]

@@ -1,6 +1,8 @@
 using Korvu.Engine.Objects;
 using Korvu.Engine.UI;
+using Korvu.Game.Battle;
 using Korvu.Game.Characters;
+using Korvu.Game.Records;
 using Korvu.Game.Economy;
 using Korvu.Game.Screens;
 using Korvu.Game.Tests.Support;
@@ -83,5 +85,11 @@ public sealed class ScreenTextFitTests
         chest.listBox.ForEach(b => b.ResetBox(Most));
         screens.newCharacterPopup!.GetComponent<NewCharacterPopup>()!.SetInfo(kind, 12, 99_999f, 99_999f);
         screens.characterGiftUI!.GetComponent<CharacterGiftUIManager>()!.SetInfo(kind, 12, 99_999f, 99_999f);
+
+        // The library's cards, rebuilt in the current language, every level reached.
+        CampaignModeUserData.SetMaxCharacterLevelUnlocked(kind, CharacterCombatTable.maxCharacterLevel);
+        var library = screens.libraryUI!.GetComponent<AllCharacterUI>()!;
+        library.SelectTab(library.listTabButton.Single(t => t.characterType == kind));
+        library.listCards[0].SetInfo(null, 99_999f, 99_999f);
     }
 }
