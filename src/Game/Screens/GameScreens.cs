@@ -42,6 +42,7 @@ public static partial class GameScreens
         controller.coinGiftUI = BuildCoinGiftUI();
         controller.characterGiftUI = BuildCharacterGiftUI();
         controller.coinFlyUI = BuildCoinFlyUI();
+        controller.spinUI = BuildSpinUI();
         return controller;
     }
 

@@ -21,7 +21,7 @@ public static class ScreenTextCheck
         [
             controller.LevelUI?.GameObject, controller.levelFailedUI?.GameObject, controller.LevelWinUI?.GameObject,
             controller.newCharacterPopup?.GameObject, controller.coinGiftUI?.GameObject, controller.characterGiftUI?.GameObject,
-            controller.coinFlyUI,
+            controller.coinFlyUI, controller.spinUI?.GameObject,
         ];
         return roots.OfType<GameObject>();
     }

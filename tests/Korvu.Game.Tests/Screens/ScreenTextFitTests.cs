@@ -79,5 +79,16 @@ public sealed class ScreenTextFitTests
         screens.coinFlyUI!.GetComponent<CoinFlyUI>()!.textCoinBar!.Text = CoinFlight.Format(Most);
         screens.newCharacterPopup!.GetComponent<NewCharacterPopup>()!.SetInfo(kind, 12, 99_999f, 99_999f);
         screens.characterGiftUI!.GetComponent<CharacterGiftUIManager>()!.SetInfo(kind, 12, 99_999f, 99_999f);
+        var spin = screens.spinUI!.GetComponent<LuckySpinUI>()!;
+        spin.listSlot.ForEach(slot => slot.textAmount!.Text = CoinFlight.Format(Most));
+        spin.timeTilNextSpin!.textTime!.Text = "10:00";
+        foreach (var buy in screens.LevelUI.buttonsAddCharacterMerge.Select(b => b.GetComponent<ButtonAddCharacterMerge>()!))
+        {
+            buy.textPrice!.Text = CoinFlight.Format(Most);
+            if (buy.textSurplusNumber is { } surplus)
+            {
+                surplus.Text = "99";
+            }
+        }
     }
 }
