@@ -26,6 +26,9 @@ public sealed class ScreensScreenshotTests : IDisposable
     [InlineData(ScreenShot.ResultWin)]
     [InlineData(ScreenShot.NewCharacter)]
     [InlineData(ScreenShot.BoardControls)]
+    [InlineData(ScreenShot.LuckySpin)]
+    [InlineData(ScreenShot.CoinGift)]
+    [InlineData(ScreenShot.CharacterGift)]
     public void A_popup_shows_its_panel_title_picture_and_button_and_every_text_fits_in_both_languages(ScreenShot shot)
     {
         ScreenDirector.Faults.Clear();
@@ -41,6 +44,17 @@ public sealed class ScreensScreenshotTests : IDisposable
                 Assert.True(ShotPixels.Count(image, 150, 800, 240, 90, c => Near(c, GameScreens.FightColor)) > 10000, "no fight button");
                 Assert.True(ShotPixels.Count(image, 0, 300, 540, 300, c => Near(c, GameScreens.CoinGiftColor)) > 3000, "no coin gift button");
                 Assert.True(ShotPixels.Count(image, 0, 300, 540, 300, c => Near(c, GameScreens.FighterGiftColor)) > 2000, "no fighter gift button");
+                Assert.True(ShotPixels.Count(image, 0, 800, 150, 120, c => Near(c, GameScreens.BuyColor)) > 6000, "no melee buy button");
+                Assert.True(ShotPixels.Count(image, 390, 800, 150, 120, c => Near(c, GameScreens.BuyColor)) > 6000, "no ranged buy button");
+                Assert.True(ShotPixels.Count(image, 0, 650, 540, 120, c => Near(c, GameScreens.PremiumColor)) > 8000, "no premium buy buttons");
+                return;
+            }
+
+            if (shot == ScreenShot.LuckySpin)
+            {
+                Assert.True(ShotPixels.Count(image, 280, 650, 215, 80, c => Near(c, GameScreens.AdColor)) > 8000, "no ad spin button");
+                Assert.True(ShotPixels.Count(image, 90, 230, 360, 380, c => Near(c, GameScreens.SlotColorA)) > 10000, "no coin slots");
+                Assert.True(ShotPixels.Count(image, 90, 230, 360, 380, c => Near(c, GameScreens.SlotColorB)) > 8000, "no fighter slots");
                 return;
             }
 
@@ -52,10 +66,14 @@ public sealed class ScreensScreenshotTests : IDisposable
                 Assert.True(ShotPixels.Count(image, 60, 200, 420, 90, c => Near(c, GameScreens.WinColor)) > 400, "no win title");
                 Assert.True(ShotPixels.Count(image, 240, 360, 140, 70, c => Near(c, GameScreens.WinColor)) > 400, "no coin figure");
             }
+            else if (shot == ScreenShot.CoinGift)
+            {
+                Assert.True(ShotPixels.Count(image, 260, 420, 100, 70, c => Near(c, GameScreens.WinColor)) > 400, "no coin offer");
+            }
             else
             {
                 // The fighter's picture: its body in the level's colour.
-                var badge = FighterLook.BodyColor(4, enemy: false);
+                var badge = FighterLook.BodyColor(shot == ScreenShot.CharacterGift ? 11 : 4, enemy: false);
                 Assert.True(ShotPixels.Count(image, 200, 340, 140, 130, c => Near(c, badge)) > 1000, "no fighter picture");
             }
         }

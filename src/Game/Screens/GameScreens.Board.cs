@@ -38,15 +38,17 @@ public static partial class GameScreens
         var tap = AddLabel(ui.groupUIWaitPlay, "Tap To Play", new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(900f, 120f), 64f, Color.White, outlined: true);
         Localize(tap, TapToPlayKey);
 
-        // Hidden until the lucky spin has a screen to open.
-        ui.buttonSpin = AddButton(ui.groupUIWaitPlay.GetComponent<RectTransform>()!, "Spin", new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(170f, 170f), CoinGiftColor, null);
-        ui.buttonSpin.GameObject.SetActive(false);
+        ui.buttonSpin = AddButton(ui.groupUIWaitPlay.GetComponent<RectTransform>()!, "Spin", new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(170f, 170f), CoinGiftColor, SpinKey, 48f);
+
+        // The start tap is a cast that hits at most one element: the spin's label takes the cast too, so its tap opens the wheel only.
+        ui.buttonSpin.GameObject.GetComponentInChildren<Label>()!.RaycastTarget = true;
 
         ui.groupUIRunning = Stretch(root, "Running").GameObject;
         var battle = Stretch(root, "Battle");
         ui.groupUIBattle = battle.GameObject;
         ui.buttonFight = AddButton(battle, "Fight", new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(480f, 170f), FightColor, FightKey, 72f);
         BuildSellArea(battle);
+        BuildBuyButtons(ui, battle);
 
         ui.buttonCoinGift = AddButton(battle, "Coin Gift", new Vector2(1f, 0.5f), new Vector2(-110f, 260f), new Vector2(170f, 170f), CoinGiftColor, null);
         AddIcon(ui.buttonCoinGift.GameObject, "Icon", CoinSprite, new Vector2(0.5f), Vector2.Zero, 110f);

@@ -40,17 +40,6 @@ public static partial class GameScreens
         return view;
     }
 
-    private static ViewAnim BuildCharacterGiftUI()
-    {
-        var (root, view, card, close) = FighterPopup("Character Gift UI", FighterGiftKey, FighterGiftColor, CloseColor, CloseKey);
-        var popup = root.AddComponent<CharacterGiftUIManager>();
-        popup.viewAnim = view;
-        (popup.imagePreview, popup.textBadgeLevel, popup.textName, popup.textDamage, popup.textHealth) = card;
-        popup.buttonClose = close;
-        popup.Bind();
-        return view;
-    }
-
     /// <summary>A popup that shows one fighter under its title, with one button at the bottom.</summary>
     private static (GameObject Root, ViewAnim View, FighterCardLabels Card, Button Button) FighterPopup(
         string name, string titleKey, Color titleColor, Color buttonColor, string buttonKey)
@@ -60,19 +49,6 @@ public static partial class GameScreens
         var card = BuildFighterCard(content);
         var button = AddButton(content, "Button", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(420f, 140f), buttonColor, buttonKey);
         return (root, view, card, button);
-    }
-
-    private static ViewAnim BuildCoinGiftUI()
-    {
-        var (root, content, view) = NewPopup("Coin Gift UI", 45, new Vector2(860f, 760f));
-        Title(content, CoinGiftKey, WinColor);
-        var popup = root.AddComponent<CoinGiftUIManager>();
-        popup.viewAnim = view;
-        AddIcon(content.GameObject, "Coin", CoinSprite, new Vector2(0.5f, 0.56f), new Vector2(-200f, 0f), 140f);
-        popup.textCoin = AddLabel(content.GameObject, "Coins", new Vector2(0.5f, 0.56f), new Vector2(70f, 0f), new Vector2(400f, 150f), 110f, WinColor, outlined: true);
-        popup.buttonClose = AddButton(content, "Close", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(420f, 140f), CloseColor, CloseKey);
-        popup.Bind();
-        return view;
     }
 
     private static GameObject BuildCoinFlyUI()

@@ -44,6 +44,7 @@ public static partial class GameScreens
         controller.coinFlyUI = BuildCoinFlyUI();
         controller.openBoxUI = BuildLuckyBoxUI();
         controller.libraryUI = BuildLibraryUI(controller.LevelUI);
+        controller.spinUI = BuildSpinUI();
         return controller;
     }
 

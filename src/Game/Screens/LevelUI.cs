@@ -57,7 +57,15 @@ public sealed class LevelUI : Behaviour
         waitingForTap = true;
     }
 
-    public void SwitchUIMerge() => SetGroups(waitPlay: false, running: false, battle: true);
+    /// <summary>The board's controls; each buy button starts a new showing, so a premium ad may be used again.</summary>
+    public void SwitchUIMerge()
+    {
+        SetGroups(waitPlay: false, running: false, battle: true);
+        foreach (var button in buttonsAddCharacterMerge)
+        {
+            button.GetComponent<ButtonAddCharacterMerge>()?.ResetOffer();
+        }
+    }
 
     public void HideMergeUI() => SetGroups(waitPlay: false, running: false, battle: false);
 
@@ -87,7 +95,9 @@ public sealed class LevelUI : Behaviour
 
     protected override void Update()
     {
-        if (waitingForTap && PointerInput.IsDown() && UISystem.RaycastCount(UISystem.PointerPosition) <= 1)
+        // The wheel opens over the waiting screen: a tap on its backdrop is not the start tap.
+        if (waitingForTap && PointerInput.IsDown() && UIController.Instance?.spinUI is not { IsClosed: false }
+            && UISystem.RaycastCount(UISystem.PointerPosition) <= 1)
         {
             // At most one element under the finger: the bare screen (or its backdrop), not a control.
             StartFromTap();

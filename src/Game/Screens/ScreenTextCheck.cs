@@ -24,6 +24,7 @@ public static class ScreenTextCheck
             controller.coinFlyUI,
             controller.openBoxUI?.GameObject,
             controller.libraryUI?.GameObject,
+            controller.spinUI?.GameObject,
         ];
         return roots.OfType<GameObject>();
     }

@@ -2,6 +2,9 @@ using System.Collections;
 using Korvu.Engine.Objects;
 using Korvu.Engine.Routines;
 using Korvu.Game.Characters;
+using Korvu.Game.Level;
+using Korvu.Game.Records;
+using Korvu.Game.Services;
 using Korvu.Game.Screens;
 using Korvu.LocalizationSystem;
 
@@ -16,7 +19,7 @@ public enum ScreenShot
     /// <summary>The popup of a level-4 melee fighter reached for the first time.</summary>
     NewCharacter,
 
-    /// <summary>The board's controls: fight, sell area and both gift buttons.</summary>
+    /// <summary>The board's controls: fight, sell area, both gift buttons and the fighter buy buttons.</summary>
     BoardControls,
 
     /// <summary>The key chest with its three keys spent on three boxes: accept and more keys shown.</summary>
@@ -24,6 +27,15 @@ public enum ScreenShot
 
     /// <summary>The coin-fly overlay with its coins in the air.</summary>
     CoinFly,
+
+    /// <summary>The lucky wheel three minutes after a free spin: the countdown and the ad spin.</summary>
+    LuckySpin,
+
+    /// <summary>The coin gift's offer over the board.</summary>
+    CoinGift,
+
+    /// <summary>The character gift's level-11 ranged special over the board.</summary>
+    CharacterGift,
 }
 
 /// <summary>
@@ -71,6 +83,7 @@ public sealed class ScreenDirector : Behaviour
         }
 
         yield return new WaitForSecondsRealtime(settle);
+        GameConfigLibrary.ClearRemoteValues();
         Engine.EngineRuntime.RequireCurrent().RequestQuit();
     }
 
@@ -99,8 +112,23 @@ public sealed class ScreenDirector : Behaviour
                 break;
             case ScreenShot.CoinFly:
                 // Started once, after the languages: an earlier flight's end would close the overlay under it.
+            case ScreenShot.LuckySpin:
+                LuckySpinUserData.SetLastTimeFreeSpin(Engine.Timing.Time.Calendar.UtcNow.AddMinutes(-3));
+                controller.OpenSpinUI();
+                break;
+            case ScreenShot.CoinGift:
+                controller.ShowMergeUI();
+                controller.OpenCoinGiftUI();
+                break;
+            case ScreenShot.CharacterGift:
+                controller.ShowMergeUI();
+                controller.SetCharacterGiftInfo(CharacterType.Range, 11);
+                controller.OpenCharacterGiftUI();
                 break;
             default:
+                // Three leftover melee fighters, and the premium offers let in from this level.
+                GameConfigLibrary.SetRemoteValue(GameConfigLibrary.LevelEnablePremiumCharacterBuyKey, 3);
+                LevelManager.Instance!.SetCurrentAccumulateCharacter(CharacterType.Melee, 3);
                 controller.ShowMergeUI();
                 controller.SetEnableCoinGiftButton(true);
                 controller.SetEnableCharacterGiftButton(true);

@@ -92,7 +92,7 @@ public sealed class ScreenEntryTests : IDisposable
         run.Rig.Frames(1);
 
         Assert.True(ui.buttonFight!.IsActiveAndEnabled);
-        Assert.False(ui.buttonSpin!.GameObject.ActiveSelf);
+        Assert.False(ui.buttonSpin!.IsActiveAndEnabled);
         Assert.False(ui.buttonCoinGift!.GameObject.ActiveSelf);
         Assert.False(ui.buttonMonsterGift!.GameObject.ActiveSelf);
         var area = ui.groupUIBattle!.GetComponentInChildren<CharacterDeleteArea>()!;
@@ -242,7 +242,7 @@ public sealed class ScreenEntryTests : IDisposable
 
     private static string CoinFlightText(decimal coins) => CoinFlight.Format((double)coins);
 
-    private sealed class ProbeGift : BattleGift
+    internal sealed class ProbeGift : BattleGift
     {
         public int MovedToUI { get; private set; }
 

@@ -91,5 +91,17 @@ public sealed class ScreenTextFitTests
         var library = screens.libraryUI!.GetComponent<AllCharacterUI>()!;
         library.SelectTab(library.listTabButton.Single(t => t.characterType == kind));
         library.listCards[0].SetInfo(null, 99_999f, 99_999f);
+
+        var spin = screens.spinUI!.GetComponent<LuckySpinUI>()!;
+        spin.listSlot.ForEach(slot => slot.textAmount!.Text = CoinFlight.Format(Most));
+        spin.timeTilNextSpin!.textTime!.Text = "10:00";
+        foreach (var buy in screens.LevelUI.buttonsAddCharacterMerge.Select(b => b.GetComponent<ButtonAddCharacterMerge>()!))
+        {
+            buy.textPrice!.Text = CoinFlight.Format(Most);
+            if (buy.textSurplusNumber is { } surplus)
+            {
+                surplus.Text = "99";
+            }
+        }
     }
 }
