@@ -49,7 +49,7 @@ public sealed class CoinFlyUI : Behaviour, ICoinFlyScreen
             yield return flight.Fly(coinBar);
         }
 
-        soundCollectCoin?.Play();
+        soundCollectCoin?.PlayUnheld();
         if (textCoinBar is not null)
         {
             CoinFlight.CountUp(textCoinBar, before, after);

@@ -166,7 +166,7 @@ public sealed class LevelWinUI : Behaviour, ILevelResultScreen
             buttonNoThanks.Interactable = false;
         }
 
-        soundCollectCoinNoAds?.Play();
+        soundCollectCoinNoAds?.PlayUnheld();
         StartCoroutine(CollectThenGoOn(BaseCoins));
     }
 
@@ -181,7 +181,7 @@ public sealed class LevelWinUI : Behaviour, ILevelResultScreen
         var before = (float)MoneyManager.Coin.Balance;
         var paid = (decimal)Math.Truncate(amount);
         MoneyManager.Coin.Increase(paid, Where, Reason);
-        soundCollectCoinAds?.Play();
+        soundCollectCoinAds?.PlayUnheld();
         if (textCoin is not null)
         {
             CoinFlight.CountUp(textCoin, before, before + (float)paid);
