@@ -21,6 +21,12 @@ namespace Korvu.Bench;
 /// long run grows it, and the frames measured are counted out so that all of them fall on the road (the level runs on
 /// the wall clock and its road lasts seconds, not an open number of frames); the cleanup prints where the run ended.
 /// Needs a display (see <see cref="FrameBenchmark"/>); KORVU_BENCH_SHOT=folder saves the warmed-up frame as "Run.png".
+/// Road frames allocate nothing on the game thread once warm. The Allocated column counts every thread after the full
+/// collection the harness forces (about 1.3 KB a pass on the runtime's own threads, as in
+/// <see cref="FightFrameBenchmark"/>) and whatever the road meets for the first time in the measured pass: a road
+/// enemy's approach tween (about 0.4 KB), about 4 KB more at the first touch of such an enemy (in the runner's lookup of
+/// the touched object's trigger, not yet traced further), the first pad's jumps filling the reused jump tweens. Which of those falls in that pass depends on
+/// the frame rate, as the level runs on the wall clock.
 /// </summary>
 [Config(typeof(Config))]
 [MemoryDiagnoser]

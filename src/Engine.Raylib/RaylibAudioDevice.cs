@@ -18,6 +18,9 @@ public sealed class RaylibAudioDevice : IAudioDevice
     private readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<AudioClip> unplayable = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, RaylibAudioVoice> voices = [];
+
+    // Closed voices, reused: a one-shot per hit or shot would otherwise allocate one every play.
+    private readonly Stack<RaylibAudioVoice> spare = new();
     private int nextVoice;
     private bool disposed;
 
@@ -135,6 +138,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
         if (voices.Remove(voice, out var v))
         {
             Close(v);
+            spare.Push(v);
         }
     }
 
@@ -182,10 +186,10 @@ public sealed class RaylibAudioDevice : IAudioDevice
         CloseAudioDevice();
     }
 
-    private static RaylibAudioVoice? OpenStream(string path)
+    private RaylibAudioVoice? OpenStream(string path)
     {
         var music = LoadMusicStream(path);
-        return IsMusicValid(music) ? new RaylibAudioVoice { Music = music, IsStream = true } : null;
+        return IsMusicValid(music) ? Voice(default, music, stream: true) : null;
     }
 
     private static void Apply(RaylibAudioVoice v, in AudioVoiceSettings settings)
@@ -240,7 +244,18 @@ public sealed class RaylibAudioDevice : IAudioDevice
             sounds[clip] = sound;
         }
 
-        return new RaylibAudioVoice { Sound = LoadSoundAlias(sound) };
+        return Voice(LoadSoundAlias(sound), default, stream: false);
+    }
+
+    private RaylibAudioVoice Voice(Sound sound, Music music, bool stream)
+    {
+        var v = spare.Count > 0 ? spare.Pop() : new RaylibAudioVoice();
+        v.Sound = sound;
+        v.Music = music;
+        v.IsStream = stream;
+        v.Loop = false;
+        v.Paused = false;
+        return v;
     }
 
     private static unsafe Sound LoadClip(AudioClip clip)

@@ -149,8 +149,10 @@ public sealed class FigureAnimator : Behaviour
 
     protected internal override void OnCloned(Component source)
     {
-        current = [];
-        fading = [];
+        // Sized as the copy is made (a pooled runner's model), not at its first pose in the middle of a run.
+        var count = source.GetComponent<FigureRenderer>()?.Parts.Count ?? 0;
+        current = count > 0 ? new PartPose[count] : [];
+        fading = count > 0 ? new PartPose[count] : [];
         figure = null;
     }
 

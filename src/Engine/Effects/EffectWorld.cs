@@ -49,8 +49,16 @@ public sealed class EffectWorld : IFrameSystem
         // Stop actions deactivate and destroy, which changes the list; they run once the loop is done.
         for (var i = 0; i < finished.Count; i++)
         {
+            // Called in place: a delegate per effect would be made at the first finish of every pooled effect.
             var effect = finished[i];
-            runtime.Guard(effect.FinishAction, effect);
+            try
+            {
+                effect.Finish();
+            }
+            catch (Exception e)
+            {
+                runtime.ReportException(e, effect);
+            }
         }
 
         finished.Clear();

@@ -34,7 +34,6 @@ public sealed class ParticleEffect : Behaviour, ISlotted
     private Vector3 axisSide = Vector3.UnitX;
     private Vector3 axisOther = Vector3.UnitZ;
     private float cosCone;
-    private Action? finishAction;
 
     /// <summary>Every live effect of the running engine.</summary>
     public static IReadOnlyList<ParticleEffect> All => EngineRuntime.Current?.Effects.Effects ?? [];
@@ -139,12 +138,12 @@ public sealed class ParticleEffect : Behaviour, ISlotted
 
     protected internal override void OnCloned(Component source)
     {
-        // The copy starts empty with its own arrays and no listeners of the template's.
-        particles = [];
+        // The copy starts empty with its own arrays, sized now (a pooled or road effect is made with its level, and
+        // first shown in the middle of a run), and no listeners of the template's.
+        particles = new Particle[settings.MaxParticles];
         count = 0;
         emitting = playing = played = pendingPlay = false;
         Finished = null;
-        finishAction = null;
         ((ISlotted)this).Slot = -1;
         world = null;
     }
@@ -185,8 +184,6 @@ public sealed class ParticleEffect : Behaviour, ISlotted
     }
 
     /// <summary><see cref="Finish"/> as a delegate made once, so a one-shot effect that ends allocates nothing.</summary>
-    internal Action FinishAction => finishAction ??= Finish;
-
     /// <summary>Raises <see cref="Finished"/> and applies the stop action; called outside the effects' loop.</summary>
     internal void Finish()
     {

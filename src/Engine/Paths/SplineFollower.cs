@@ -121,7 +121,8 @@ public sealed class SplineFollower : Behaviour
     /// <summary>Rebuilds the spline if an edit left it stale and places the follower now.</summary>
     public void Rebuild()
     {
-        spline?.Rebuild();
+        // Only a stale table: a rebuild bumps the version, and that rebuilds every mesh made from the spline.
+        spline?.EnsureBuilt();
         Place();
     }
 

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Korvu.Engine.Resources;
 
 /// <summary>
@@ -6,6 +8,9 @@ namespace Korvu.Engine.Resources;
 /// </summary>
 internal static class ResourcePaths
 {
+    // A prepared set: the overload given the characters can allocate on every call, and sounds load their clip by path per play.
+    private static readonly SearchValues<char> Separators = SearchValues.Create("/\\");
+
     private static readonly char[] InvalidChars = [.. Path.GetInvalidFileNameChars().Where(c => c != '/' && c != '\\'), ':'];
 
     /// <summary>The normalized path (the same string when already normal), or null with the reason.</summary>
@@ -26,7 +31,7 @@ internal static class ResourcePaths
 
         var clean = true;
         var count = 0;
-        foreach (var range in path.AsSpan().SplitAny('/', '\\'))
+        foreach (var range in path.AsSpan().SplitAny(Separators))
         {
             var segment = path.AsSpan(range);
             if (segment.IsEmpty || segment is ".")
@@ -67,7 +72,7 @@ internal static class ResourcePaths
         }
 
         var parts = new List<string>(count);
-        foreach (var range in path.AsSpan().SplitAny('/', '\\'))
+        foreach (var range in path.AsSpan().SplitAny(Separators))
         {
             var segment = path[range];
             if (segment.Length > 0 && segment != ".")

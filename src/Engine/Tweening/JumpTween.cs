@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Korvu.Engine.Objects;
 
@@ -11,15 +12,28 @@ namespace Korvu.Engine.Tweening;
 /// </summary>
 internal sealed class JumpTween : Tween
 {
-    private readonly Transform transform;
-    private readonly Vector3 to;
-    private readonly float power;
-    private readonly int jumps;
-    private readonly bool local;
+    private Transform transform;
+    private Vector3 to;
+    private float power;
+    private int jumps;
+    private bool local;
     private Vector3 from;
 
     public JumpTween(TweenSystem system, Transform transform, Vector3 to, float power, int jumps, float duration, bool local)
         : base(system, duration)
+    {
+        Set(transform, to, power, jumps, local);
+    }
+
+    /// <summary>A spent jump, taken back by the system, starts another.</summary>
+    internal void Reuse(Transform transform, Vector3 to, float power, int jumps, float duration, bool local)
+    {
+        Reuse(duration);
+        Set(transform, to, power, jumps, local);
+    }
+
+    [MemberNotNull(nameof(transform))]
+    private void Set(Transform transform, Vector3 to, float power, int jumps, bool local)
     {
         if (!float.IsFinite(power))
         {

@@ -15,6 +15,8 @@ public abstract class Tween
     private double position;
     private int lastLoop = -1;
     private Action? onComplete;
+    private Action<object?>? onCompleteWithState;
+    private object? completeState;
     private Action? onUpdate;
     private Obj? targetObj;
 
@@ -79,7 +81,10 @@ public abstract class Tween
 
     internal TweenSystem System { get; }
 
-    internal int CreatedFrame { get; }
+    internal int CreatedFrame { get; private set; }
+
+    /// <summary>Never handed out, so the system takes it back for reuse once it is done.</summary>
+    internal bool Unheld { get; set; }
 
     internal bool Started { get; private set; }
 
@@ -166,6 +171,13 @@ public abstract class Tween
     {
         onComplete = callback;
         return this;
+    }
+
+    /// <summary>As <see cref="OnComplete(Action?)"/> with a state, so a caller needs no closure.</summary>
+    internal void OnComplete(Action<object?>? callback, object? state)
+    {
+        onCompleteWithState = callback;
+        completeState = state;
     }
 
     /// <summary>Called after every advance that applied a value.</summary>
@@ -276,8 +288,47 @@ public abstract class Tween
         onUpdate?.Invoke();
         if (Loops > 0 && pos >= total - Epsilon && (first || prev < total - Epsilon))
         {
-            onComplete?.Invoke();
+            Completed();
         }
+    }
+
+    /// <summary>Makes a spent tween new again, as the constructor leaves one, for <paramref name="duration"/> seconds.</summary>
+    private protected void Reuse(float duration)
+    {
+        if (!float.IsFinite(duration) || duration < 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(duration), duration, "A duration must be finite and at least 0.");
+        }
+
+        Duration = duration;
+        CreatedFrame = System.Clock.FrameCount;
+        position = 0d;
+        lastLoop = -1;
+        onComplete = null;
+        onUpdate = null;
+        Release();
+        Delay = 0f;
+        Loops = 1;
+        LoopType = default;
+        Ease = Easing.Default;
+        EaseAmplitude = 0f;
+        EasePeriod = 0f;
+        EaseCurve = null;
+        Clock = default;
+        Id = null;
+        IsComplete = false;
+        IsKilled = false;
+        IsPaused = false;
+        Parent = null;
+        Started = false;
+        AddedCycles = 0;
+    }
+
+    /// <summary>Lets go of the target and the completion state, so a spent tween holds on to nothing.</summary>
+    internal void Release()
+    {
+        SetTarget(null);
+        OnComplete(null, null);
     }
 
     /// <summary>Captures start values when the tween first plays.</summary>
@@ -316,7 +367,7 @@ public abstract class Tween
         {
             // Forever has no end; stop at the end of the current cycle's direction.
             ApplyCycle(Math.Max(lastLoop, 0), 1d);
-            onComplete?.Invoke();
+            Completed();
         }
         else
         {
@@ -324,6 +375,12 @@ public abstract class Tween
         }
 
         IsComplete = true;
+    }
+
+    private void Completed()
+    {
+        onComplete?.Invoke();
+        onCompleteWithState?.Invoke(completeState);
     }
 
     private void Render(double active)

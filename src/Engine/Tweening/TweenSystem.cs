@@ -13,6 +13,7 @@ namespace Korvu.Engine.Tweening;
 public sealed class TweenSystem : IFrameSystem
 {
     private readonly List<Tween> running = [];
+    private readonly Stack<JumpTween> spentJumps = new();
 
     public TweenSystem(FrameClock clock) => Clock = clock;
 
@@ -115,6 +116,32 @@ public sealed class TweenSystem : IFrameSystem
 
     /// <summary>Jumps a transform's local position, the arcs along its parent's +Y.</summary>
     public Tween JumpLocal(Transform transform, Vector3 to, float power, int jumps, float duration) => AddJump(transform, to, power, jumps, duration, local: true);
+
+    /// <summary>
+    /// As <see cref="JumpLocal"/> on <paramref name="clock"/> with <paramref name="ease"/>, for a jump nobody holds: no
+    /// tween is handed out, so the system reuses its jump tweens. <paramref name="onComplete"/> gets
+    /// <paramref name="state"/> when the jump lands (not when it is killed).
+    /// </summary>
+    public void JumpLocalUnheld(Transform transform, Vector3 to, float power, int jumps, float duration, TweenClock clock, Ease ease, Action<object?>? onComplete, object? state)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        JumpTween t;
+        if (spentJumps.TryPop(out var spent))
+        {
+            t = spent;
+            t.Reuse(transform, to, power, jumps, duration, local: true);
+        }
+        else
+        {
+            t = new JumpTween(this, transform, to, power, jumps, duration, local: true) { Unheld = true };
+        }
+
+        t.SetTarget(transform);
+        t.SetClock(clock);
+        t.SetEase(ease);
+        t.OnComplete(onComplete, state);
+        Add(t);
+    }
 
     /// <summary>Fades an alpha; an engine object as target is killed with it.</summary>
     public Tween Fade(IFadeTarget target, float to, float duration)
@@ -258,6 +285,11 @@ public sealed class TweenSystem : IFrameSystem
             if (t.IsActive && t.Parent is null)
             {
                 running[w++] = t;
+            }
+            else if (t is JumpTween { Unheld: true } jump)
+            {
+                jump.Release();
+                spentJumps.Push(jump);
             }
         }
 

@@ -64,7 +64,7 @@ public sealed class CharacterLevelManager : Behaviour
     {
         if (l >= 0 && l < listSoundMerge.Count && listSoundMerge[l] is { } sound)
         {
-            sound.Play();
+            sound.PlayUnheld();
         }
     }
 

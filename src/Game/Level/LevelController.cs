@@ -543,7 +543,7 @@ public sealed class LevelController : Behaviour, ILevelHooks
         EnterWaitInput();
     }
 
-    private static void PlaySound(SoundData? sound) => sound?.Play();
+    private static void PlaySound(SoundData? sound) => sound?.PlayUnheld();
 
     private static void PlayMusic(SoundData? music)
     {

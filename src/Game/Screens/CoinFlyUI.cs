@@ -56,7 +56,7 @@ public sealed class CoinFlyUI : Behaviour, ICoinFlyScreen
             CoinFlight.CountUp(textCoinBar, from, to);
         }
 
-        soundCollectCoin?.Play();
+        soundCollectCoin?.PlayUnheld();
 
         // The flight's waits once more; the count's own half second is not added to them.
         yield return new WaitForSecondsRealtime(FinalWait);

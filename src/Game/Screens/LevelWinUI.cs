@@ -344,7 +344,7 @@ public sealed class LevelWinUI : Behaviour, ILevelResultScreen
             buttonClaim.Interactable = false;
         }
 
-        soundCollectCoinNoAds?.Play();
+        soundCollectCoinNoAds?.PlayUnheld();
         StartCoroutine(CollectThenGoOn(BaseCoins));
     }
 
@@ -364,7 +364,7 @@ public sealed class LevelWinUI : Behaviour, ILevelResultScreen
             CoinFlight.CountUp(textCoin, before, before + paid);
         }
 
-        soundCollectCoinAds?.Play();
+        soundCollectCoinAds?.PlayUnheld();
         yield return new WaitForSecondsRealtime(FinalWait);
         IsCollectionDone = true;
         UIController.Instance?.ButtonNextLevel_OnClick(false);

@@ -17,5 +17,5 @@ public sealed class UIButtonPlaySfxOnClick : Behaviour
         }
     }
 
-    private void Play() => clickSoundData?.Play();
+    private void Play() => clickSoundData?.PlayUnheld();
 }

@@ -37,7 +37,8 @@ public sealed class StorageService_FileSplit : StorageService
     private readonly Disposables disposables = new();
     private readonly Lock flushLock = new();
     private readonly string? dataFolder;
-    private readonly Func<CancellationToken, Task> waitTick;
+    // Null: a periodic timer of the writer's own, which unlike a delay per pass allocates nothing while it runs.
+    private readonly Func<CancellationToken, Task>? waitTick;
     private readonly ISaveFileSystem files;
     private readonly WriteRetry retry = new();
 
@@ -81,7 +82,7 @@ public sealed class StorageService_FileSplit : StorageService
     internal StorageService_FileSplit(string? dataFolder, Func<CancellationToken, Task>? waitTick, ISaveFileSystem? files = null)
     {
         this.dataFolder = dataFolder;
-        this.waitTick = waitTick ?? (token => Task.Delay(TimeSpan.FromMilliseconds(checkPerMillisecond), token));
+        this.waitTick = waitTick;
         this.files = files ?? SaveFileSystem.Disk;
     }
 
@@ -631,6 +632,7 @@ public sealed class StorageService_FileSplit : StorageService
             }
         }
 
+        using var ticks = waitTick is null ? new PeriodicTimer(TimeSpan.FromMilliseconds(checkPerMillisecond)) : null;
         while (m_continueThreadUpdateToDisk)
         {
             var now = Volatile.Read(ref currentMillisecond);
@@ -655,7 +657,14 @@ public sealed class StorageService_FileSplit : StorageService
 
             try
             {
-                await waitTick(stop).ConfigureAwait(false);
+                if (ticks is not null)
+                {
+                    await ticks.WaitForNextTickAsync(stop).ConfigureAwait(false);
+                }
+                else
+                {
+                    await waitTick!(stop).ConfigureAwait(false);
+                }
             }
             catch (OperationCanceledException)
             {

@@ -112,6 +112,7 @@ public sealed class ScreenDirector : Behaviour
                 break;
             case ScreenShot.CoinFly:
                 // Started once, after the languages: an earlier flight's end would close the overlay under it.
+                break;
             case ScreenShot.LuckySpin:
                 LuckySpinUserData.SetLastTimeFreeSpin(Engine.Timing.Time.Calendar.UtcNow.AddMinutes(-3));
                 controller.OpenSpinUI();

@@ -69,4 +69,46 @@ public sealed class TweenAllocationTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(600, tweens.ActiveCount);
     }
+
+    [Fact]
+    public void Unheld_jumps_land_like_held_ones_and_reuse_their_tweens_without_allocating()
+    {
+        using var host = new HeadlessHost().Boot();
+        var tweens = host.Runtime.Tweens;
+        var held = new GameObject("Held").Transform;
+        var unheld = new GameObject("Unheld").Transform;
+        var landed = new List<object?>();
+        Action<object?> land = landed.Add;
+        landed.Capacity = 200;
+        for (var round = 0; round < 3; round++)
+        {
+            tweens.JumpLocal(held, new Vector3(0, 1, 4), 2f, 1, 0.5f).SetClock(TweenClock.Fixed).SetEase(Ease.Flash);
+            tweens.JumpLocalUnheld(unheld, new Vector3(0, 1, 4), 2f, 1, 0.5f, TweenClock.Fixed, Ease.Flash, land, unheld);
+            for (var i = 0; i < 40; i++)
+            {
+                host.Step();
+                Assert.Equal(held.LocalPosition, unheld.LocalPosition);
+            }
+
+            held.LocalPosition = unheld.LocalPosition = Vector3.Zero;
+        }
+
+        Assert.Equal(new object?[] { unheld, unheld, unheld }, landed);
+
+        // A killed jump does not land; its tween is taken back all the same, so the next ones allocate nothing.
+        tweens.JumpLocalUnheld(unheld, Vector3.One, 1f, 1, 0.5f, TweenClock.Scaled, Ease.Linear, land, "killed");
+        Assert.Equal(1, tweens.KillTweensOf(unheld));
+        host.StepFrames(2);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            tweens.JumpLocalUnheld(unheld, Vector3.One, 1f, 1, 0.2f, TweenClock.Scaled, Ease.OutQuad, land, null);
+            host.StepFrames(20);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.DoesNotContain("killed", landed);
+        Assert.Equal(53, landed.Count);
+        Assert.Equal(0, tweens.ActiveCount);
+    }
 }

@@ -144,7 +144,7 @@ public sealed class MeleeCombat : CharacterCombat, ICombat
             ? (usesWeapon ? soundEnemyWeapon : soundEnemyNoWeapon)
             : (usesWeapon ? soundPlayerWeapon : soundPlayerNoWeapon);
         LastSound = sound;
-        sound?.Play();
+        sound?.PlayUnheld();
     }
 
     protected override void Retarget(Transform next) => SetTarget(next);

@@ -86,7 +86,7 @@ public sealed class RangeCombat : CharacterCombat, ICombat
             }
         }
 
-        (isOnEnemySide ? soundEnemy : soundPlayer)?.Play();
+        (isOnEnemySide ? soundEnemy : soundPlayer)?.PlayUnheld();
         if (bullet is not null)
         {
             bullet.GameObject.SetActive(true);

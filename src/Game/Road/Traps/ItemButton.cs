@@ -40,7 +40,7 @@ public sealed class ItemButton : Behaviour
             EngineRuntime.RequireCurrent().Tweens.MoveLocalY(button, heightButtonPressed, pressTime);
         }
 
-        countDownSfx?.Play();
+        countDownSfx?.PlayUnheld();
         foreach (var target in associatedObject)
         {
             if (IsAlive(target))

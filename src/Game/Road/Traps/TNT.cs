@@ -66,7 +66,7 @@ public sealed class TNT : Behaviour, IButtonActivatable
         }
 
         exploded = true;
-        soundDetonation?.Play();
+        soundDetonation?.PlayUnheld();
         if (IsAlive(explosionVfx))
         {
             explosionVfx.Play();

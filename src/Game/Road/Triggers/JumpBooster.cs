@@ -1,5 +1,6 @@
 using Korvu.Engine;
 using Korvu.Engine.Objects;
+using Korvu.Engine.Tweening;
 using Korvu.Game.Characters;
 using Korvu.SoundSystem;
 
@@ -15,20 +16,20 @@ public sealed class JumpBooster : Behaviour, ITriggerable
 
     public SoundData? soundJump = new("SFX", "Jump");
 
+    private static readonly Action<object?> Landed = static runner => RoadRunner.Land((Character)runner!);
+
     public void Activate(TriggerInfo info)
     {
-        if (RoadRunner.StartJump(info, out var anim) is not { } runner)
+        if (RoadRunner.StartJump(info, out _) is not { } runner)
         {
             return;
         }
 
         var t = runner.Transform;
         runner.actualY = t.LocalPosition.Y;
-        soundJump?.Play();
-        EngineRuntime.RequireCurrent().Tweens.JumpLocal(t, t.LocalPosition, jumpHeight, 1, jumpDuration).OnComplete(() =>
-        {
-            runner.isJumping = false;
-            anim?.ChangeAnim(CharacterAnimType.Run);
-        });
+        soundJump?.PlayUnheld();
+
+        // Every runner over the pad jumps: a reused tween and a callback without a closure keep that allocation-free.
+        EngineRuntime.RequireCurrent().Tweens.JumpLocalUnheld(t, t.LocalPosition, jumpHeight, 1, jumpDuration, TweenClock.Scaled, Easing.Default, Landed, runner);
     }
 }

@@ -41,6 +41,13 @@ public sealed class OneTimeDestroyEnemy : Behaviour, ITriggerable
             t.LookAt(new Vector3(info.position.X, here.Y, info.position.Z));
         }
 
+        Take(runner, target);
+    }
+
+    // Its own method: the callback's closure would otherwise be made on every touch, the many that are let pass too.
+    private void Take(Character runner, Vector3 target)
+    {
+        var t = runner.Transform;
         EngineRuntime.RequireCurrent().Tweens.Move(t, target, ApproachDuration).OnComplete(() =>
         {
             RoadRunner.CrowdOf(runner)?.DestroyOneParticularCharacter(runner, true);

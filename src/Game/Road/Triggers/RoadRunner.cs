@@ -37,4 +37,11 @@ public static class RoadRunner
         runner.isJumping = true;
         return runner;
     }
+
+    /// <summary>The end of a jump begun by <see cref="StartJump"/>: the runner runs again.</summary>
+    public static void Land(Character runner)
+    {
+        runner.isJumping = false;
+        AnimOf(runner)?.ChangeAnim(CharacterAnimType.Run);
+    }
 }

@@ -27,9 +27,11 @@ public sealed class TriggerHeightChange : Behaviour, ITriggerable
 
     public bool labelRestored;
 
+    private Action<object?>? landed;
+
     public void Activate(TriggerInfo info)
     {
-        if (RoadRunner.StartJump(info, out var anim) is not { } runner)
+        if (RoadRunner.StartJump(info, out _) is not { } runner)
         {
             return;
         }
@@ -46,20 +48,24 @@ public sealed class TriggerHeightChange : Behaviour, ITriggerable
             cameraMoved = true;
         }
 
-        soundJump?.Play();
-        EngineRuntime.RequireCurrent().Tweens.JumpLocal(t, new Vector3(l.X, l.Y + heightOffset, l.Z), power, 1, durationToReachThatHeight)
-            .SetClock(TweenClock.Fixed)
-            .SetEase(Ease.Flash)
-            .OnComplete(() =>
-            {
-                runner.isJumping = false;
-                anim?.ChangeAnim(CharacterAnimType.Run);
-                if (!labelRestored)
-                {
-                    labelRestored = true;
-                    crowd?.SetEnableUI(true);
-                    crowd?.SetOffsetUI(heightOffset);
-                }
-            });
+        soundJump?.PlayUnheld();
+        EngineRuntime.RequireCurrent().Tweens.JumpLocalUnheld(t, new Vector3(l.X, l.Y + heightOffset, l.Z), power, 1, durationToReachThatHeight, TweenClock.Fixed, Ease.Flash, landed ??= Landed, runner);
+    }
+
+    // A copy's callback is its own, not that of the step it was copied from.
+    protected override void OnCloned(Component source) => landed = null;
+
+    // Every runner over the step jumps: a reused tween and one callback per step, no closure per runner.
+    private void Landed(object? state)
+    {
+        var runner = (Character)state!;
+        RoadRunner.Land(runner);
+        if (!labelRestored)
+        {
+            labelRestored = true;
+            var crowd = runner.GetComponentInParent<PlayerController>();
+            crowd?.SetEnableUI(true);
+            crowd?.SetOffsetUI(heightOffset);
+        }
     }
 }

@@ -259,10 +259,12 @@ internal sealed class MergedFileCore
 
     private async Task ThreadUpdateToDisk()
     {
+        // One timer for the writer's life: a delay per pass would allocate a timer and a task every step.
+        using var ticks = new PeriodicTimer(TimeSpan.FromMilliseconds(layout.Step));
         while (m_continueThreadUpdateToDisk)
         {
             RunWriterPass();
-            await Task.Delay(TimeSpan.FromMilliseconds(layout.Step)).ConfigureAwait(false);
+            await ticks.WaitForNextTickAsync().ConfigureAwait(false);
         }
     }
 
