@@ -17,7 +17,7 @@ namespace Korvu.Game.Battle;
 /// </summary>
 public sealed class BattleBoardManager : Behaviour, IBoardStartPath
 {
-    /// <summary>Real seconds between the merge phase beginning and the coin gift dropping.</summary>
+    /// <summary>Real seconds between the merge phase beginning and the gifts dropping.</summary>
     public const float GiftDropDelay = 0.5f;
 
     /// <summary>The path onto the board: its start node lands on the road's last node.</summary>
@@ -239,5 +239,9 @@ public sealed class BattleBoardManager : Behaviour, IBoardStartPath
     {
         yield return new WaitForSecondsRealtime(GiftDropDelay);
         coinGift?.DropGift();
+
+        // The fighter gift has its own schedule (by default on other starts than the coin gift's), so it drops too:
+        // otherwise its offer could never be met in play.
+        characterGift?.DropGift();
     }
 }

@@ -120,17 +120,21 @@ public sealed class SpinAndGiftStepScripts
     }
 
     [Fact]
-    public void The_character_gift_popup_opened_from_its_button_places_the_special_for_an_ad()
+    public void On_its_level_start_the_fighter_gift_drops_and_its_ad_places_the_special()
     {
-        // The board drops no character gift yet: its landing is called, then the pointer does the rest.
+        // The fighter gift drops from level 8 on, on the starts where the count of level starts mod 4 is 0: this start is the fourth.
         using var run = new RunRig(9);
+        for (var i = 0; i < 3; i++)
+        {
+            CampaignModeUserData.IncreaseTimeStarLevel();
+        }
+
         var player = new LevelPlayer(run);
         Assert.Equal(GameState.Merge, player.PlayRoad());
-        player.AwaitBoard();
         var board = run.Level.Board!;
-        board.characterGift!.OnLanded();
         var view = run.Screens.characterGiftUI!;
-        run.Rig.Host.RunUntil(() => view.IsOpened, 120, "the character gift popup opens", FrameDelta);
+        run.Rig.Host.RunUntil(() => view.IsOpened, 10 * 60, "the fighter gift lands and opens its popup", FrameDelta);
+        Assert.False(run.Screens.coinGiftUI!.IsOpened);
         player.TapButton(view.GetComponent<CharacterGiftUIManager>()!.buttonWatchAds!);
         run.Rig.Host.RunUntil(() => view.IsClosed, 120, "the popup closes", FrameDelta);
         Assert.Single(board.mergeCells, c => c.isHavingSpecialCharacter);
