@@ -40,7 +40,8 @@ def trap(kind, level, percent, rng):
     pace = max(0.6, 1.0 - 0.02 * level)  # durations scale down by 2% a level, to at most 40% faster
     o = {"kind": kind, "percent": percent}
     if kind == "Hammer":
-        o.update(hammerUpRotation=[75, -75], slamDuration=r2(0.6 * pace))
+        # Each arm sweeps its half of the road; slow enough that a half stays clear while a long crowd passes.
+        o.update(hammerUpRotation=[75, -75], slamDuration=r2(1.8 * pace))
     elif kind == "Pendulum":
         o.update(swingDuration=r2(1.2 * pace), swingAngle=90)
     elif kind == "SliderLeftRight":
@@ -48,7 +49,8 @@ def trap(kind, level, percent, rng):
     elif kind == "MoverUpDown":
         o.update(endValues=[0, 2.5], moveDuration=r2(1.0 * pace))
     elif kind == "SelfRotate":
-        o.update(swingVector=[0, 1, 0], secondPerSwing=r2(2.0 * pace))
+        # A short arm round a post on one side: the other half of the road is the way past.
+        o.update(swingVector=[0, 1, 0], secondPerSwing=r2(2.0 * pace), offset=rng.choice([-1.5, 1.5]), size=[3, 1, 1])
     elif kind == "SpikedSphere":
         o.update(spikeInDuration=0.3, spikeOutDuration=0.2, offset=rng.choice([-1.5, 1.5]))
     elif kind == "BoxingTrap":

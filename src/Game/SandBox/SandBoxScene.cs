@@ -75,6 +75,10 @@ public static class SandBoxScene
         var runners = new GameObject("Characters", root.Transform);
         var crowd = runners.AddComponent<CharacterManager>();
         crowd.initialCharacterNumber = StartingRunners;
+
+        // Runners keep within 1.75 of the crowd's centre across the road: with the steering limits below that leaves
+        // the crowd room to pick a door, and a big crowd stretches along the road instead of hanging over its edges.
+        crowd.maxHalfWidth = 1.75f;
         crowd.soundSpawn = new SoundData("SFX", "Spawn");
         crowd.soundDie = new SoundData("SFX", "Die");
         foreach (var model in new[] { "Characters/Melee", "Characters/Range" })

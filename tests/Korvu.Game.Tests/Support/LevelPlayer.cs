@@ -1,10 +1,12 @@
 using System.Numerics;
 using Korvu.Engine.Objects;
+using Korvu.Engine.Paths;
 using Korvu.Engine.Rendering;
 using Korvu.Engine.UI;
 using Korvu.Game.Battle;
 using Korvu.Game.Level;
 using Korvu.Game.Road;
+using Korvu.Game.Road.Maps;
 using Korvu.Game.Road.Triggers;
 
 namespace Korvu.Game.Tests.Support;
@@ -32,10 +34,13 @@ internal sealed class LevelPlayer(RunRig run)
         backend.PointerPress(pointer);
         var doors = new List<ItemDoorRedBlue>();
         run.Level.CurrentMap!.GetComponentsInChildren(doors);
+        var hazards = new List<RoadObjectMarker>();
+        run.Level.CurrentMap!.GetComponentsInChildren(hazards);
+        hazards.RemoveAll(h => !IsOneSided(h));
         for (var frame = 0; frame < MaxRunFrames && run.Level.gameState == GameState.Run; frame++)
         {
-            // Drag towards the good door of the next gate, as a player aims for the blue one.
-            var across = Aim(doors);
+            // Drag towards the good door of the next gate, as a player aims for the blue one, or round a hazard.
+            var across = Aim(doors, hazards);
             pointer.X = Math.Clamp(pointer.X + Math.Clamp(across * 3f, -6f, 6f), 0f, run.ScreenSize.X);
             backend.PointerMove(pointer);
             run.Rig.Host.Step(FrameDelta);
@@ -148,13 +153,22 @@ internal sealed class LevelPlayer(RunRig run)
     }
 
     /// <summary>Closes the new-fighter popup with its button when it is open or opening.</summary>
-    public void CloseNewCharacterPopup()
+    public void CloseNewCharacterPopup() => ClosePopup(run.Screens.newCharacterPopup, "the new fighter popup");
+
+    /// <summary>Closes a gift popup that a landed gift opened over the board, as a player who does not want it.</summary>
+    public void CloseGiftPopups()
     {
-        if (run.Screens.newCharacterPopup is { IsClosed: false } popup)
+        ClosePopup(run.Screens.coinGiftUI, "the coin gift popup");
+        ClosePopup(run.Screens.characterGiftUI, "the fighter gift popup");
+    }
+
+    private void ClosePopup(Korvu.ViewAnimSystem.ViewAnim? view, string what)
+    {
+        if (view is { IsClosed: false } popup)
         {
-            run.Rig.Host.RunUntil(() => popup.IsOpened, 120, "the new fighter popup opens", FrameDelta);
-            TapButtonUnder(popup.GameObject, "the new fighter popup's button");
-            run.Rig.Host.RunUntil(() => popup.IsClosed, 120, "the new fighter popup closes", FrameDelta);
+            run.Rig.Host.RunUntil(() => popup.IsOpened, 120, what + " opens", FrameDelta);
+            TapButtonUnder(popup.GameObject, what + "'s button");
+            run.Rig.Host.RunUntil(() => popup.IsClosed, 120, what + " closes", FrameDelta);
         }
     }
 
@@ -176,10 +190,11 @@ internal sealed class LevelPlayer(RunRig run)
         return null;
     }
 
-    // How far right (in metres, in the crowd's frame) the nearest good door ahead lies; 0 when none is near.
-    private float Aim(List<ItemDoorRedBlue> doors)
+    // How far right (in metres) to steer: towards the nearest good door ahead, or away from a hazard that stands on
+    // one side of the road when it comes first; 0 when nothing is near. A door or hazard on the crowd's own spline is
+    // measured across the spline at it, so a curve ahead does not pull the aim sideways.
+    private float Aim(List<ItemDoorRedBlue> doors, List<RoadObjectMarker> hazards)
     {
-        var crowd = run.Level.player!.Transform;
         var best = float.MaxValue;
         var across = 0f;
         foreach (var door in doors)
@@ -189,15 +204,54 @@ internal sealed class LevelPlayer(RunRig run)
                 continue;
             }
 
-            var local = crowd.InverseTransformPoint(door.Transform.Position);
-            if (local.Z > 0.5f && local.Z < 25f && local.Z < best)
+            var (ahead, side) = Measure(door.Transform.Position, door.Transform);
+            if (ahead > 0.5f && ahead < LookAhead && ahead < best)
             {
-                best = local.Z;
-                across = local.X - run.Crowd.Transform.LocalPosition.X;
+                best = ahead;
+                across = side;
+            }
+        }
+
+        foreach (var hazard in hazards)
+        {
+            // Where it kills: a barrier's pole stands at one edge whatever the object's own offset.
+            var at = hazard.GetComponentInChildren<DestructiveTriggerable>()?.Transform.Position ?? hazard.Transform.Position;
+            var (ahead, side) = Measure(at, hazard.Transform);
+            if (ahead > -1f && ahead < LookAhead && ahead < best && MathF.Abs(side + CrowdOffset()) > 0.5f && IsOneSided(hazard))
+            {
+                // Everything to the other edge: the steering limits keep the crowd on the road.
+                best = ahead;
+                across = side + CrowdOffset() > 0f ? -3f : 3f;
             }
         }
 
         return across;
     }
 
+    private const float LookAhead = 25f;
+
+    private float CrowdOffset() => run.Level.player!.GetComponent<SplineFollower>()!.Offset.Keys[0].Offset.X;
+
+    // Hazards a player sees standing off the centre line and steers round: a spiked ball, a glove, a sweeper, a falling
+    // barrier, a hole, an enemy on the road.
+    private static bool IsOneSided(RoadObjectMarker hazard) => hazard.kind is RoadObjectKind.SpikedSphere or RoadObjectKind.BoxingTrap
+        or RoadObjectKind.SelfRotate or RoadObjectKind.PerpendicularTrap or RoadObjectKind.FallingZone or RoadObjectKind.RoadEnemy;
+
+    // Metres ahead along the road and metres right of the crowd's centre.
+    private (float Ahead, float Side) Measure(Vector3 position, Transform on)
+    {
+        var crowd = run.Level.player!.Transform;
+        var follower = crowd.GetComponent<SplineFollower>()!;
+        var spline = follower.Spline;
+        if (spline is not null && on.GetComponentInParent<ModuleManager>()?.spline == spline)
+        {
+            var at = spline.Project(position);
+            var sample = spline.Evaluate(at);
+            var ahead = (float)(at - follower.Percent) * spline.CalculateLength();
+            return (ahead, Vector3.Dot(position - sample.Position, sample.Right) - follower.Offset.Keys[0].Offset.X);
+        }
+
+        var local = crowd.InverseTransformPoint(position);
+        return (local.Z, local.X);
+    }
 }
