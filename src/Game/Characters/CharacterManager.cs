@@ -149,7 +149,10 @@ public sealed class CharacterManager : Behaviour
         return x == local.X ? world : Transform.TransformPoint(local with { X = x });
     }
 
-    /// <summary>Adds one runner of <paramref name="type"/> and <paramref name="level"/> at <paramref name="position"/> (world); null when the kind has no asset.</summary>
+    /// <summary>
+    /// Adds one runner of <paramref name="type"/> and <paramref name="level"/> at <paramref name="position"/> (world),
+    /// pulled in to <see cref="maxHalfWidth"/> across; null when the kind has no asset.
+    /// </summary>
     public Character? AddCharacterAtPosition(Vector3 position, CharacterType type, int level)
     {
         var model = ModelOf(type);
@@ -171,7 +174,9 @@ public sealed class CharacterManager : Behaviour
             character.Transform.SetParent(Transform, worldPositionStays: false);
         }
 
-        character.Transform.Position = position;
+        // An ally picked up at the road's edge joins within the band too: left out there, that one runner touched
+        // the other door of the next gate however the crowd steered.
+        character.Transform.Position = WithinWidth(position);
         character.actualY = position.Y;
         character.ResetAllProperties();
         listCharacter.Add(character);
