@@ -40,15 +40,26 @@ def trap(kind, level, percent, rng):
     pace = max(0.6, 1.0 - 0.02 * level)  # durations scale down by 2% a level, to at most 40% faster
     o = {"kind": kind, "percent": percent}
     if kind == "Hammer":
-        o.update(hammerUpRotation=[75, -75], slamDuration=r2(0.6 * pace))
+        # Each arm stands upright beside the road at rest and falls 90 degrees inward across its half (the left one
+        # with a negative turn), so a half is deadly only around its own slam: about a fifth of the loop each.
+        # 1.4 s a stroke at first, never under 0.84: the whole road is clear for 0.9 of a stroke between the two
+        # slams, longer than a big crowd takes to cross, so it is luck or timing, not a certain loss.
+        o.update(hammerUpRotation=[-90, 90], slamDuration=r2(1.4 * pace))
     elif kind == "Pendulum":
         o.update(swingDuration=r2(1.2 * pace), swingAngle=90)
     elif kind == "SliderLeftRight":
-        o.update(endValues=[-2.2, 2.2], moveDuration=r2(1.4 * pace), offset=0)
+        # The block slides over one side, from the road's edge to just past the middle; across the whole width it
+        # caught half of a long crowd wherever the player steered. A crowd held to the other side loses only the
+        # runners nearest the middle when the block comes in.
+        side = 1.2 if level % 2 == 0 else -1.2
+        o.update(endValues=[-1.0, 1.0], moveDuration=r2(1.4 * pace), offset=side)
     elif kind == "MoverUpDown":
-        o.update(endValues=[0, 2.5], moveDuration=r2(1.0 * pace))
+        # The crusher covers one half (it is half the road wide): the crowd steers to the other. In the middle it
+        # caught most of a crowd whatever the player did, as the crowd cannot stop or wait.
+        o.update(endValues=[0, 2.5], moveDuration=r2(1.0 * pace), offset=1.5 if level % 2 == 0 else -1.5)
     elif kind == "SelfRotate":
-        o.update(swingVector=[0, 1, 0], secondPerSwing=r2(2.0 * pace))
+        # A short arm round a post on one side: the other half of the road is the way past.
+        o.update(swingVector=[0, 1, 0], secondPerSwing=r2(2.0 * pace), offset=rng.choice([-1.5, 1.5]), size=[3, 1, 1])
     elif kind == "SpikedSphere":
         o.update(spikeInDuration=0.3, spikeOutDuration=0.2, offset=rng.choice([-1.5, 1.5]))
     elif kind == "BoxingTrap":
@@ -59,9 +70,11 @@ def trap(kind, level, percent, rng):
     elif kind == "OneTimeTrap":
         o.update(trapActivatedAngle=[0, 0, 80])
     elif kind == "BombRow":
-        # The button is the danger: stepping on it raises the bombs, which blow when the crowd reaches them.
+        # The button is the danger: stepping on it raises the bombs, which blow when the crowd reaches them. A crowd
+        # that steers round the button passes unharmed; one that presses it loses its front rows (radius 1.5; at 2 a
+        # crowd of thirty was lost whole).
         side = rng.choice([-1, 1])
-        o.update(bombCount=3, heightHidden=-1.5, heightShown=0.5, showDuration=0.4, affectRadius=2.0,
+        o.update(bombCount=3, heightHidden=-1.5, heightShown=0.5, showDuration=0.4, affectRadius=1.5,
                  button={"percent": r2(percent - 0.12), "offset": side * 2.0, "heightButtonPressed": -0.1, "pressTime": 0.2})
     elif kind == "BridgeWithButton":
         # The button lowers the bridge: the crowd must steer onto it before the gap.

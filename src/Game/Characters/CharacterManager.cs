@@ -22,6 +22,13 @@ public sealed class CharacterManager : Behaviour
     /// <summary>The exclusive upper bound of the ring index tried when placing a runner.</summary>
     public int maxRandomPositionRadius = 30;
 
+    /// <summary>
+    /// How far across (this object's local x) a placed runner may lie from the crowd's centre; points drawn wider are
+    /// pulled in to it. Rings alone grow a big crowd wider than a road, so a crowd on a road stretches along it
+    /// instead. Unlimited unless the scene sets it.
+    /// </summary>
+    public float maxHalfWidth = float.PositiveInfinity;
+
     /// <summary>The character assets, at least one per kind; the first of a kind is the one used.</summary>
     public List<Character> characterModels = [];
 
@@ -115,7 +122,7 @@ public sealed class CharacterManager : Behaviour
             for (var j = 2; j < maxRandomPositionRadius; j++)
             {
                 var u = RandomInUnitSphere();
-                var candidate = center + new Vector3(size * u.X * j, 0f, size * u.Z * j);
+                var candidate = WithinWidth(center + new Vector3(size * u.X * j, 0f, size * u.Z * j));
                 if (grid.IsFree(candidate))
                 {
                     chosen = candidate;
@@ -130,7 +137,22 @@ public sealed class CharacterManager : Behaviour
         }
     }
 
-    /// <summary>Adds one runner of <paramref name="type"/> and <paramref name="level"/> at <paramref name="position"/> (world); null when the kind has no asset.</summary>
+    private Vector3 WithinWidth(Vector3 world)
+    {
+        if (float.IsPositiveInfinity(maxHalfWidth))
+        {
+            return world;
+        }
+
+        var local = Transform.InverseTransformPoint(world);
+        var x = Math.Clamp(local.X, -maxHalfWidth, maxHalfWidth);
+        return x == local.X ? world : Transform.TransformPoint(local with { X = x });
+    }
+
+    /// <summary>
+    /// Adds one runner of <paramref name="type"/> and <paramref name="level"/> at <paramref name="position"/> (world),
+    /// pulled in to <see cref="maxHalfWidth"/> across; null when the kind has no asset.
+    /// </summary>
     public Character? AddCharacterAtPosition(Vector3 position, CharacterType type, int level)
     {
         var model = ModelOf(type);
@@ -152,7 +174,9 @@ public sealed class CharacterManager : Behaviour
             character.Transform.SetParent(Transform, worldPositionStays: false);
         }
 
-        character.Transform.Position = position;
+        // An ally picked up at the road's edge joins within the band too: left out there, that one runner touched
+        // the other door of the next gate however the crowd steered.
+        character.Transform.Position = WithinWidth(position);
         character.actualY = position.Y;
         character.ResetAllProperties();
         listCharacter.Add(character);

@@ -58,7 +58,7 @@ public sealed class PlayerMoveHorizontal : Behaviour
         smoothedInput += (rawInput - smoothedInput) * t;
     }
 
-    /// <summary>Moves the lateral offset by the smoothed input, clamps it by the road's limits less the crowd's width, and turns the runners.</summary>
+    /// <summary>Moves the lateral offset by the smoothed input, clamps it by the road's limits less the crowd's width (centred when the crowd is wider), and turns the runners.</summary>
     internal void Steer()
     {
         if (!enableSwipeMove || GameStateSource.Current != GameState.Run || splineFollower is null)
@@ -70,7 +70,12 @@ public sealed class PlayerMoveHorizontal : Behaviour
         var x = key.Offset.X + (smoothedInput.X / 100f * swipeSensitive);
         var left = characterManager?.GetFurthestCharacterOffsetXLeft() ?? 0f;
         var right = characterManager?.GetFurthestCharacterOffsetXRight() ?? 0f;
-        x = Math.Clamp(x, -maxXOffsetLeft - left, Math.Max(-maxXOffsetLeft - left, maxXOffsetRight - right));
+        var low = -maxXOffsetLeft - left;
+        var high = maxXOffsetRight - right;
+
+        // A crowd wider than the road cannot keep both edges on it: it is held centred, overhanging both sides
+        // alike, rather than pinned to one edge and pushed off the other.
+        x = low <= high ? Math.Clamp(x, low, high) : (low + high) * 0.5f;
         key.Offset = new Vector2(x, key.Offset.Y);
 
         var t = Math.Clamp(Time.DeltaTime * 7f, 0f, 1f);

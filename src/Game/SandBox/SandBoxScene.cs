@@ -75,6 +75,12 @@ public static class SandBoxScene
         var runners = new GameObject("Characters", root.Transform);
         var crowd = runners.AddComponent<CharacterManager>();
         crowd.initialCharacterNumber = StartingRunners;
+
+        // Runners keep within 1 of the crowd's centre across the road: with the steering limits below (2.5) a crowd
+        // steered to one side stays clear of the other half, so it picks one door of a gate (each is half the road
+        // wide) and not, by which runner touches first, either; a big crowd stretches along the road instead. At 1.75
+        // a steered crowd still reached a metre into the other door.
+        crowd.maxHalfWidth = 1f;
         crowd.soundSpawn = new SoundData("SFX", "Spawn");
         crowd.soundDie = new SoundData("SFX", "Die");
         foreach (var model in new[] { "Characters/Melee", "Characters/Range" })

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Korvu.Engine.Physics;
+using Korvu.Game.Road;
 using Korvu.Game.Road.Traps;
+using Korvu.Game.Road.Triggers;
 
 namespace Korvu.Game.Tests.Road;
 
@@ -21,6 +24,45 @@ public sealed class LoopTests
         Assert.Equal(0f, TrapTests.Roll(left.LocalRotation), 0.01f);
         Near(100, When(run, () => TrapTests.Roll(right.LocalRotation) > -0.5f));
         Near(125, When(run, () => TrapTests.Roll(left.LocalRotation) > 74.5f));
+    }
+
+    [Fact]
+    public void A_hammer_upright_at_rest_is_deadly_over_its_own_half_only_near_the_end_of_its_slam()
+    {
+        // The maps' figures: each arm falls 90 degrees inward, the first with a negative turn.
+        using var run = RoadRun.Start(1, -20f, MapKit.Object("Hammer", json: "\"hammerUpRotation\":[-90,90],\"slamDuration\":0.5"));
+        var trap = MapKit.Components<DoubleSlamHammer>(run.Map).Single();
+        // Runner-sized probes across the road, the innermost clear of the middle where the two arms' tips meet.
+        var probes = new[] { -2.7f, -2.1f, -1.5f, -1f, -0.5f, 0.5f, 1f, 1.5f, 2.1f, 2.7f };
+        var hits = new List<Collider>();
+        var covered = new[] { false, false };
+        var deadlyFrames = new[] { 0, 0 };
+        const int frames = 200;
+        for (var frame = 0; frame < frames; frame++)
+        {
+            for (var k = 0; k < 2; k++)
+            {
+                var roll = MathF.Abs(TrapTests.Roll(trap.hammer[k].LocalRotation));
+                var half = k == 0 ? probes[..5] : probes[5..];
+                var deadly = half.Count(x => Kills(trap.Transform.TransformPoint(new Vector3(x, 0.5f, 0)), hits));
+                Assert.True(deadly == 0 || roll > 45f, $"hammer {k} kills on the road at {roll:0} degrees (frame {frame})");
+                covered[k] |= deadly == half.Length;
+                deadlyFrames[k] += deadly > 0 ? 1 : 0;
+            }
+
+            run.Host.Step();
+        }
+
+        // Each slam lays its arm across the whole of its half, and each half is clear most of the time.
+        Assert.Equal([true, true], covered);
+        Assert.All(deadlyFrames, n => Assert.InRange(n, 1, frames / 4));
+    }
+
+    // Whether a runner-sized sphere at the point touches a killing zone.
+    private static bool Kills(Vector3 at, List<Collider> hits)
+    {
+        Physics.OverlapSphere(at, 0.3f, 1 << RoadLayers.RoadTrigger, hits, QueryTriggerInteraction.Collide);
+        return hits.Exists(c => c.GetComponent<DestructiveTriggerable>() is not null);
     }
 
     [Fact]

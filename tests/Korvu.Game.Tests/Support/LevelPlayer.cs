@@ -1,10 +1,13 @@
 using System.Numerics;
 using Korvu.Engine.Objects;
+using Korvu.Engine.Paths;
 using Korvu.Engine.Rendering;
 using Korvu.Engine.UI;
 using Korvu.Game.Battle;
 using Korvu.Game.Level;
 using Korvu.Game.Road;
+using Korvu.Game.Road.Maps;
+using Korvu.Game.Road.Traps;
 using Korvu.Game.Road.Triggers;
 using Korvu.Game.Screens;
 
@@ -33,10 +36,17 @@ internal sealed class LevelPlayer(RunRig run)
         backend.PointerPress(pointer);
         var doors = new List<ItemDoorRedBlue>();
         run.Level.CurrentMap!.GetComponentsInChildren(doors);
+        var hazards = Hazards(run.Level.CurrentMap!);
+        var hammers = new List<DoubleSlamHammer>();
+        run.Level.CurrentMap!.GetComponentsInChildren(hammers);
+        var watches = hammers.Select(h => new HammerWatch(h)).ToList();
         for (var frame = 0; frame < MaxRunFrames && run.Level.gameState == GameState.Run; frame++)
         {
-            // Drag towards the good door of the next gate, as a player aims for the blue one.
-            var across = Aim(doors);
+            // Drag towards the good door of the next gate, as a player aims for the blue one, or round a hazard, or
+            // to the half of a hammer that will not be slamming when the crowd gets there.
+            var now = frame * FrameDelta;
+            watches.ForEach(w => w.See(now));
+            var across = HammerAim(watches, now) ?? Aim(doors, hazards);
             pointer.X = Math.Clamp(pointer.X + Math.Clamp(across * 3f, -6f, 6f), 0f, run.ScreenSize.X);
             backend.PointerMove(pointer);
             run.Rig.Host.Step(FrameDelta);
@@ -180,13 +190,22 @@ internal sealed class LevelPlayer(RunRig run)
     }
 
     /// <summary>Closes the new-fighter popup with its button when it is open or opening.</summary>
-    public void CloseNewCharacterPopup()
+    public void CloseNewCharacterPopup() => ClosePopup(run.Screens.newCharacterPopup, "the new fighter popup");
+
+    /// <summary>Closes a gift popup that a landed gift opened over the board, as a player who does not want it.</summary>
+    public void CloseGiftPopups()
     {
-        if (run.Screens.newCharacterPopup is { IsClosed: false } popup)
+        ClosePopup(run.Screens.coinGiftUI, "the coin gift popup");
+        ClosePopup(run.Screens.characterGiftUI, "the fighter gift popup");
+    }
+
+    private void ClosePopup(Korvu.ViewAnimSystem.ViewAnim? view, string what)
+    {
+        if (view is { IsClosed: false } popup)
         {
-            run.Rig.Host.RunUntil(() => popup.IsOpened, 120, "the new fighter popup opens", FrameDelta);
-            TapButtonUnder(popup.GameObject, "the new fighter popup's button");
-            run.Rig.Host.RunUntil(() => popup.IsClosed, 120, "the new fighter popup closes", FrameDelta);
+            run.Rig.Host.RunUntil(() => popup.IsOpened, 120, what + " opens", FrameDelta);
+            TapButtonUnder(popup.GameObject, what + "'s button");
+            run.Rig.Host.RunUntil(() => popup.IsClosed, 120, what + " closes", FrameDelta);
         }
     }
 
@@ -208,10 +227,11 @@ internal sealed class LevelPlayer(RunRig run)
         return null;
     }
 
-    // How far right (in metres, in the crowd's frame) the nearest good door ahead lies; 0 when none is near.
-    private float Aim(List<ItemDoorRedBlue> doors)
+    // How far right (in metres) to steer: towards the nearest good door ahead, or away from a hazard that stands on
+    // one side of the road when it comes first; 0 when nothing is near. A door or hazard on the crowd's own spline is
+    // measured across the spline at it, so a curve ahead does not pull the aim sideways.
+    private float Aim(List<ItemDoorRedBlue> doors, List<Transform> hazards)
     {
-        var crowd = run.Level.player!.Transform;
         var best = float.MaxValue;
         var across = 0f;
         foreach (var door in doors)
@@ -221,15 +241,151 @@ internal sealed class LevelPlayer(RunRig run)
                 continue;
             }
 
-            var local = crowd.InverseTransformPoint(door.Transform.Position);
-            if (local.Z > 0.5f && local.Z < 25f && local.Z < best)
+            var (ahead, side) = Measure(door.Transform.Position, door.Transform);
+            if (ahead > 0.5f && ahead < LookAhead && ahead < best)
             {
-                best = local.Z;
-                across = local.X - run.Crowd.Transform.LocalPosition.X;
+                best = ahead;
+                across = side;
+            }
+        }
+
+        foreach (var hazard in hazards)
+        {
+            var (ahead, side) = Measure(hazard.Position, hazard);
+            if (ahead > -1f && ahead < LookAhead && ahead < best && MathF.Abs(side + CrowdOffset()) > 0.5f)
+            {
+                // Everything to the other edge: the steering limits keep the crowd on the road.
+                best = ahead;
+                across = side + CrowdOffset() > 0f ? -3f : 3f;
             }
         }
 
         return across;
     }
 
+    private const float LookAhead = 25f;
+
+    /// <summary>How far ahead a hammer's slams decide the steering: the crowd crosses the road in about that much.</summary>
+    private const float HammerLookAhead = 10f;
+
+    // Right (+) or left (-) of the crowd towards the half of the nearest hammer ahead that is clear while the crowd
+    // passes, as a player watching the slams picks; null when no hammer is near or neither half is better.
+    private float? HammerAim(List<HammerWatch> watches, float now)
+    {
+        var speed = MathF.Max(run.Level.player!.GetComponent<SplineFollower>()!.Speed, 1f);
+        foreach (var watch in watches)
+        {
+            var hammer = watch.Hammer;
+            var (ahead, _) = Measure(hammer.Transform.Position, hammer.Transform);
+            if (ahead < -2f || ahead > HammerLookAhead || watch.Period <= 0f)
+            {
+                continue;
+            }
+
+            // From just before the front reaches the arms until the back of a long crowd is past them.
+            var from = now + ((ahead - 2f) / speed);
+            var to = now + ((ahead + 6f) / speed);
+            var deadly = new[] { watch.DeadlyWithin(0, from, to), watch.DeadlyWithin(1, from, to) };
+            if (MathF.Abs(deadly[0] - deadly[1]) < 0.01f)
+            {
+                return null;
+            }
+
+            var safe = deadly[0] < deadly[1] ? 0 : 1;
+            var (_, side) = Measure(hammer.hammer[safe].Position, hammer.Transform);
+            return side > 0f ? 3f : -3f;
+        }
+
+        return null;
+    }
+
+    /// <summary>Watches a hammer's arms to know where in its loop it is: the loop's time is anchored when the first arm starts to fall.</summary>
+    private sealed class HammerWatch(DoubleSlamHammer hammer)
+    {
+        private float previous;
+        private float anchor = float.NaN;
+
+        public DoubleSlamHammer Hammer => hammer;
+
+        public float Period => float.IsNaN(anchor) ? 0f : 4f * hammer.slamDuration;
+
+        public void See(float now)
+        {
+            var roll = Roll(0);
+            if (previous < 0.5f && roll >= 0.5f)
+            {
+                anchor = now - (roll / Up(0) * hammer.slamDuration);
+            }
+
+            previous = roll;
+        }
+
+        // Seconds within [from, to] when arm k is low enough to reach runners (past 40% of its stroke).
+        public float DeadlyWithin(int k, float from, float to)
+        {
+            var d = hammer.slamDuration;
+            var total = 0f;
+            for (var t = from; t < to; t += 0.02f)
+            {
+                var q = (((t - anchor - (k * 2f * d)) % Period) + Period) % Period;
+                total += q > 0.4f * d && q < 1.6f * d ? 0.02f : 0f;
+            }
+
+            return total;
+        }
+
+        private float Roll(int k) => MathF.Abs(2f * MathF.Atan2(hammer.hammer[k].LocalRotation.Z, hammer.hammer[k].LocalRotation.W) * (180f / MathF.PI));
+
+        private float Up(int k) => MathF.Max(MathF.Abs(hammer.hammerUpRotation[k]), 1f);
+    }
+
+    private float CrowdOffset() => run.Level.player!.GetComponent<SplineFollower>()!.Offset.Keys[0].Offset.X;
+
+    // Where the hazards a player sees standing off the centre line kill, to steer round: a spiked ball, a glove, a
+    // sweeper, a falling barrier, a crusher, a slider, a hole, an enemy on the road, and a bomb row's button (the bombs only
+    // blow once it is pressed).
+    private static List<Transform> Hazards(GameObject map)
+    {
+        var markers = new List<RoadObjectMarker>();
+        map.GetComponentsInChildren(markers);
+        var spots = new List<Transform>();
+        foreach (var marker in markers)
+        {
+            if (IsOneSided(marker))
+            {
+                // Where it kills: a barrier's pole stands at one edge whatever the object's own offset; a slider's
+                // block moves, its track stays on its side.
+                var kill = marker.kind == RoadObjectKind.SliderLeftRight ? null : marker.GetComponentInChildren<DestructiveTriggerable>();
+                spots.Add(kill?.Transform ?? marker.Transform);
+            }
+        }
+
+        var buttons = new List<ItemButton>();
+        map.GetComponentsInChildren(buttons);
+        spots.AddRange(buttons.Where(b => b.associatedObject.Any(o => o.GetComponent<TNT>() is not null)).Select(b => b.Transform));
+        return spots;
+    }
+
+    private static bool IsOneSided(RoadObjectMarker hazard) => hazard.kind is RoadObjectKind.SpikedSphere or RoadObjectKind.BoxingTrap
+        or RoadObjectKind.SelfRotate or RoadObjectKind.PerpendicularTrap or RoadObjectKind.MoverUpDown or RoadObjectKind.SliderLeftRight
+        or RoadObjectKind.FallingZone
+        or RoadObjectKind.RoadEnemy;
+
+    // Metres ahead along the road and metres right of the crowd's centre.
+    private (float Ahead, float Side) Measure(Vector3 position, Transform on)
+    {
+        var crowd = run.Level.player!.Transform;
+        var follower = crowd.GetComponent<SplineFollower>()!;
+        var spline = follower.Spline;
+        if (spline is not null && on.GetComponentInParent<ModuleManager>()?.spline == spline)
+        {
+            var at = spline.Project(position);
+            var sample = spline.Evaluate(at);
+            var ahead = (float)(at - follower.Percent) * spline.CalculateLength();
+            return (ahead, Vector3.Dot(position - sample.Position, sample.Right) - follower.Offset.Keys[0].Offset.X);
+        }
+
+        var local = crowd.InverseTransformPoint(position);
+        return (local.Z, local.X);
+    }
 }

@@ -13,24 +13,38 @@ namespace Korvu.Game.Road.Visuals;
 /// </summary>
 public static class TrapBuilders
 {
-    /// <summary>Two hammers hinged at the road's sides whose arms lie across their halves of the road when down.</summary>
+    /// <summary>
+    /// Two hammers hinged just outside the road's sides. At rest (rotation 0) each arm stands upright beside the road,
+    /// clear of it; its turn to <see cref="DoubleSlamHammer.hammerUpRotation"/> (90 degrees, inward, in the maps) lays it
+    /// across its half, head on the road. So a half is deadly only around its own slam, and a crowd gets through either
+    /// half between two slams.
+    /// </summary>
     public static GameObject Hammer(RoadObjectBuildContext context, RoadObjectAssets assets)
     {
         var root = Root(context);
         var p = context.Parameters;
         var trap = root.AddComponent<DoubleSlamHammer>();
         trap.slamDuration = p.GetFloat("slamDuration", trap.slamDuration);
-        trap.hammerUpRotation = [.. p.GetFloats("hammerUpRotation", [75f, -75f])];
+        trap.hammerUpRotation = [.. p.GetFloats("hammerUpRotation", [-90f, 90f])];
         var half = context.Size.X * 0.5f;
+
+        // The hinge stands this far outside the edge, so an upright arm's killing zone is off the road; the arm reaches
+        // from it to the road's middle, and the hinge is as high as half the head is long, so a slam lands the head on the road.
+        const float outside = 0.7f;
+        const float hinge = 0.6f;
+        var reach = half + outside;
+        var head = reach - 0.45f;
         for (var k = 0; k < 2; k++)
         {
             var side = k == 0 ? -1f : 1f;
-            RoadParts.Show(root.Transform, $"Post {k}", Meshes.Box, RoadPalette.Metal, new Vector3(side * half, 0.45f, 0), new Vector3(0.4f, 0.9f, 0.6f));
-            var pivot = RoadParts.Pivot(root.Transform, $"Hammer {k}", new Vector3(side * half, 0.75f, 0));
-            RoadParts.Show(pivot, "Arm", Meshes.Box, RoadPalette.Metal, new Vector3(-side * half * 0.5f, 0, 0), new Vector3(half, 0.2f, 0.2f));
-            RoadParts.Show(pivot, "Head", RoadMeshes.Barrel, RoadPalette.Danger, new Vector3(-side * (half - 0.5f), 0, 0), new Vector3(0.9f, 1.3f, 0.9f), RoadParts.Pitch(90f));
-            RoadParts.Show(pivot, "Band", Meshes.Box, RoadPalette.Hazard, new Vector3(-side * (half - 0.5f), 0, 0), new Vector3(0.95f, 0.25f, 1.32f));
-            RoadParts.Kill(pivot, "Kill", new Vector3(-side * half * 0.5f, -0.15f, 0), new Vector3(half, 1.2f, 1f));
+            RoadParts.Show(root.Transform, $"Post {k}", Meshes.Box, RoadPalette.Metal, new Vector3(side * reach, hinge * 0.5f, 0), new Vector3(0.6f, hinge + 0.2f, 0.8f));
+            var pivot = RoadParts.Pivot(root.Transform, $"Hammer {k}", new Vector3(side * reach, hinge, 0));
+            RoadParts.Show(pivot, "Arm", Meshes.Box, RoadPalette.Metal, new Vector3(0, head * 0.5f, 0), new Vector3(0.22f, head, 0.22f));
+            RoadParts.Show(pivot, "Head", RoadMeshes.Barrel, RoadPalette.Danger, new Vector3(0, head, 0), new Vector3(0.9f, 1.3f, 0.9f), RoadParts.Roll(90f));
+            RoadParts.Show(pivot, "Band", Meshes.Box, RoadPalette.Hazard, new Vector3(0, head, 0), new Vector3(0.25f, 0.95f, 0.95f));
+
+            // Along the arm from the road's edge to its tip: over the road only when the arm is low.
+            RoadParts.Kill(pivot, "Kill", new Vector3(0, (outside + reach) * 0.5f, 0), new Vector3(0.6f, reach - outside, 1f));
             trap.hammer.Add(pivot);
         }
 
