@@ -73,16 +73,26 @@ public sealed class CampaignPlayTests(ITestOutputHelper output)
         Assert.Equal(result.IsWin ? level + 1 : level, CampaignModeUserData.GetCurrentLevel());
         Assert.Equal(result.IsWin ? Math.Min(keys, KeyCollectedUserData.MaxKeys) : KeyCollectedUserData.GetKeys(), KeyCollectedUserData.GetKeys());
 
-        var chest = run.Screens.GetComponent<KeyChestStandIn>();
-        var chestBefore = chest?.LastVisitCoins;
         var chestOpens = KeyCollectedUserData.GetKeys() == KeyCollectedUserData.MaxKeys;
-        player.TapButtonUnder(result.GameObject, "the reward's button");
+        player.TapNoThanks(result);
         run.Rig.Host.RunUntil(() => result.IsCollectionDone, 10 * 60, "the reward is paid", FrameDelta);
+        var chestCoins = 0m;
+        if (chestOpens)
+        {
+            // Three keys: the chest opens instead of the level; a box per key, then accept.
+            var chest = run.Screens.openBoxUI!;
+            run.Rig.Host.RunUntil(() => chest.IsOpened, 120, "the chest opens", FrameDelta);
+            var boxes = chest.GetComponent<LuckyBoxUIManager>()!;
+            boxes.listBox.Take(KeyCollectedUserData.MaxKeys).ToList().ForEach(player.OpenBox);
+            chestCoins = (decimal)boxes.listBox.Take(KeyCollectedUserData.MaxKeys).Sum(b => b.coin);
+            run.Rig.Host.StepFrames(2, FrameDelta);
+            player.TapButton(boxes.buttonAccept!);
+            output.WriteLine($"level {level}: the chest paid {chestCoins}");
+        }
+
         run.AwaitTapReady();
 
-        // What the screen showed is what was paid, plus the chest's boxes when three keys opened it.
-        var chestCoins = chestOpens ? run.Screens.GetComponent<KeyChestStandIn>()!.LastVisitCoins : 0m;
-        Assert.True(!chestOpens || chest is null || chestBefore is not null);
+        // What the screens showed is what was paid: the reward, plus the chest's boxes when three keys opened it.
         Assert.Equal(coins + shown + chestCoins, MoneyManager.Coin.Balance);
         if (chestOpens)
         {
