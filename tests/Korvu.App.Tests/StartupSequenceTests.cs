@@ -20,6 +20,12 @@ public sealed class StartupSequenceTests : IDisposable
 
     public StartupSequenceTests()
     {
+        // A database another test left open would stand in for this run's fresh one.
+        if (SaveGame.IsLoggedIn(SaveGame.DefaultDatabaseId))
+        {
+            SaveGame.Logout();
+        }
+
         Directory.CreateDirectory(dataFolder);
         sink = Log.AddSink(logs);
     }
