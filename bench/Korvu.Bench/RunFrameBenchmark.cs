@@ -21,12 +21,13 @@ namespace Korvu.Bench;
 /// long run grows it, and the frames measured are counted out so that all of them fall on the road (the level runs on
 /// the wall clock and its road lasts seconds, not an open number of frames); the cleanup prints where the run ended.
 /// Needs a display (see <see cref="FrameBenchmark"/>); KORVU_BENCH_SHOT=folder saves the warmed-up frame as "Run.png".
-/// Road frames allocate nothing on the game thread once warm. The Allocated column counts every thread after the full
-/// collection the harness forces (about 1.3 KB a pass on the runtime's own threads, as in
-/// <see cref="FightFrameBenchmark"/>) and whatever the road meets for the first time in the measured pass: a road
-/// enemy's approach tween (about 0.4 KB), about 4 KB more at the first touch of such an enemy (in the runner's lookup of
-/// the touched object's trigger, not yet traced further), the first pad's jumps filling the reused jump tweens. Which of those falls in that pass depends on
-/// the frame rate, as the level runs on the wall clock.
+/// Road frames allocate nothing on the game thread once warm, and the Allocated column shows none (measured at 10 ms).
+/// The load readies the map (<see cref="Korvu.Game.Road.Triggers.TriggerActivator.Prepare"/>): the runtime's cast
+/// cache grew by about 4 KB at the first touch of a road enemy, and the crowd's jump tweens were made one by one
+/// (about 200 B a jump) as the first pad was crossed. A road enemy's approach is an unheld tween (it cost about 0.4 KB).
+/// Still on the game thread, as a probe counting its bytes frame by frame showed, though not in every measured pass
+/// (the level runs on the wall clock): about 50 KB over two frames when new meshes first come near the camera (the
+/// renderer's batches for them growing), about 2 KB once later on the road, and 600 B now and then.
 /// </summary>
 [Config(typeof(Config))]
 [MemoryDiagnoser]

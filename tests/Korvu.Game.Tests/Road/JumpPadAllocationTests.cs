@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Korvu.Game.Tests.Road;
 
 /// <summary>Runners over a jump pad, with its sound, allocate nothing once the pad has been crossed before.</summary>
+[Collection(RoadAllocationCollection.Name)]
 public sealed class JumpPadAllocationTests
 {
     [Fact]
