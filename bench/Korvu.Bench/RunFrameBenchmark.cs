@@ -21,13 +21,15 @@ namespace Korvu.Bench;
 /// long run grows it, and the frames measured are counted out so that all of them fall on the road (the level runs on
 /// the wall clock and its road lasts seconds, not an open number of frames); the cleanup prints where the run ended.
 /// Needs a display (see <see cref="FrameBenchmark"/>); KORVU_BENCH_SHOT=folder saves the warmed-up frame as "Run.png".
-/// Road frames allocate nothing on the game thread once warm, and the Allocated column shows none (measured at 10 ms).
-/// The load readies the map (<see cref="Korvu.Game.Road.Triggers.TriggerActivator.Prepare"/>): the runtime's cast
-/// cache grew by about 4 KB at the first touch of a road enemy, and the crowd's jump tweens were made one by one
-/// (about 200 B a jump) as the first pad was crossed. A road enemy's approach is an unheld tween (it cost about 0.4 KB).
-/// Still on the game thread, as a probe counting its bytes frame by frame showed, though not in every measured pass
-/// (the level runs on the wall clock): about 50 KB over two frames when new meshes first come near the camera (the
-/// renderer's batches for them growing), about 2 KB once later on the road, and 600 B now and then.
+/// Road frames allocate nothing on the game thread once warm; the Allocated column showed none (at 10 ms a frame).
+/// The load readies the map (<see cref="Korvu.Game.Road.Triggers.TriggerActivator.Prepare"/>) for costs that its
+/// events paid on the road before, measured by a probe counting the game thread's bytes frame by frame: the runtime's
+/// cast cache growing by about 4 KB at the first touch of a road enemy, the crowd's jump tweens (about 200 B a jump)
+/// and jump sounds (about 300 B a sound) made one by one on the first pad, and the physics contact lists growing by
+/// twice 96 KB when the crowd first filled a wide trigger. A road enemy's approach is an unheld tween (it cost 0.4 KB).
+/// Still left on the game thread, in the passes where they fall (the level runs on the wall clock): about 50 KB over
+/// two frames near the end of the first spline (the renderer's mesh batches growing, 512 matrices and their set),
+/// 600 B about every five seconds, about 2 KB once on the second spline and 56 B once, none of them traced yet.
 /// </summary>
 [Config(typeof(Config))]
 [MemoryDiagnoser]

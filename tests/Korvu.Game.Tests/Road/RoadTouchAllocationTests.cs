@@ -4,7 +4,6 @@ using Korvu.Game.Road.Triggers;
 namespace Korvu.Game.Tests.Road;
 
 /// <summary>A road enemy taking its runner allocates nothing: its approach is an unheld tween, its callback no closure.</summary>
-[Collection(RoadAllocationCollection.Name)]
 public sealed class RoadTouchAllocationTests
 {
     [Fact]
@@ -13,7 +12,6 @@ public sealed class RoadTouchAllocationTests
         using var run = RoadRun.Start(60, 0f,
             MapKit.Object("RoadEnemy", percent: 0.2f, json: "\"characterLevel\":1"),
             MapKit.Object("RoadEnemy", percent: 0.7f, json: "\"characterLevel\":1"));
-        TriggerActivator.Prepare(run.Map.GameObject);
         var enemies = MapKit.Components<OneTimeDestroyEnemy>(run.Map).OrderBy(e => e.Transform.Position.Z).ToArray();
 
         // The first enemy meets the run's first taking: pools and lists that any run fills once.
