@@ -21,7 +21,8 @@ namespace Korvu.Bench;
 /// long run grows it, and the frames measured are counted out so that all of them fall on the road (the level runs on
 /// the wall clock and its road lasts seconds, not an open number of frames); the cleanup prints where the run ended.
 /// Needs a display (see <see cref="FrameBenchmark"/>); KORVU_BENCH_SHOT=folder saves the warmed-up frame as "Run.png".
-/// Road frames allocate nothing on the game thread once warm; the Allocated column showed none (at 10 ms a frame).
+/// Road frames allocate nothing on the game thread once warm. The Allocated column showed 0 B and 3 B in runs at
+/// 9.5 to 10 ms a frame, and 393 B in one at 11.4 ms, slow enough for the passes to reach the road's end ("state Merge").
 /// The load readies the map (<see cref="Korvu.Game.Road.Triggers.TriggerActivator.Prepare"/>) for costs that its
 /// events paid on the road before, measured by a probe counting the game thread's bytes frame by frame: the runtime's
 /// cast cache growing by about 4 KB at the first touch of a road enemy, the crowd's jump tweens (about 200 B a jump)
