@@ -29,8 +29,8 @@ namespace Korvu.Bench;
 /// and jump sounds (about 300 B a sound) made one by one on the first pad, and the physics contact lists growing by
 /// twice 96 KB when the crowd first filled a wide trigger. A road enemy's approach is an unheld tween (it cost 0.4 KB).
 /// Still left on the game thread, in the passes where they fall (the level runs on the wall clock): about 50 KB over
-/// two frames near the end of the first spline (the renderer's mesh batches growing, 512 matrices and their set),
-/// 600 B about every five seconds, about 2 KB once on the second spline and 56 B once, none of them traced yet.
+/// two frames near the end of the first spline (by the sizes, the renderer's mesh batches growing to 512 matrices and
+/// their set); 600 B about every five seconds, about 2 KB once on the second spline and 56 B once, not traced yet.
 /// </summary>
 [Config(typeof(Config))]
 [MemoryDiagnoser]
