@@ -21,12 +21,16 @@ namespace Korvu.Bench;
 /// long run grows it, and the frames measured are counted out so that all of them fall on the road (the level runs on
 /// the wall clock and its road lasts seconds, not an open number of frames); the cleanup prints where the run ended.
 /// Needs a display (see <see cref="FrameBenchmark"/>); KORVU_BENCH_SHOT=folder saves the warmed-up frame as "Run.png".
-/// Road frames allocate nothing on the game thread once warm. The Allocated column counts every thread after the full
-/// collection the harness forces (about 1.3 KB a pass on the runtime's own threads, as in
-/// <see cref="FightFrameBenchmark"/>) and whatever the road meets for the first time in the measured pass: a road
-/// enemy's approach tween (about 0.4 KB), about 4 KB more at the first touch of such an enemy (in the runner's lookup of
-/// the touched object's trigger, not yet traced further), the first pad's jumps filling the reused jump tweens. Which of those falls in that pass depends on
-/// the frame rate, as the level runs on the wall clock.
+/// Road frames allocate nothing on the game thread once warm. The Allocated column showed 0 B and 3 B in runs at
+/// 9.5 to 10 ms a frame, and 393 B in one at 11.4 ms, slow enough for the passes to reach the road's end ("state Merge").
+/// The load readies the map (<see cref="Korvu.Game.Road.Triggers.TriggerActivator.Prepare"/>) for costs that its
+/// events paid on the road before, measured by a probe counting the game thread's bytes frame by frame: the runtime's
+/// cast cache growing by about 4 KB at the first touch of a road enemy, the crowd's jump tweens (about 200 B a jump)
+/// and jump sounds (about 300 B a sound) made one by one on the first pad, and the physics contact lists growing by
+/// twice 96 KB when the crowd first filled a wide trigger. A road enemy's approach is an unheld tween (it cost 0.4 KB).
+/// Still left on the game thread, in the passes where they fall (the level runs on the wall clock): about 50 KB over
+/// two frames near the end of the first spline (by the sizes, the renderer's mesh batches growing to 512 matrices and
+/// their set); 600 B about every five seconds, about 2 KB once on the second spline and 56 B once, not traced yet.
 /// </summary>
 [Config(typeof(Config))]
 [MemoryDiagnoser]

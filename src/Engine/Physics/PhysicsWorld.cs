@@ -85,6 +85,19 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>Trigger contacts as of the end of the last fixed step.</summary>
     public int ContactCount => contacts.Count;
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> trigger contacts at once (at a load, say), so a crowd crossing a wide
+    /// trigger does not grow the contact lists in the middle of play.
+    /// </summary>
+    public void ReserveContacts(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        contacts.EnsureCapacity(count);
+        stepContacts.EnsureCapacity(count);
+        enters.EnsureCapacity(count);
+        exits.EnsureCapacity(count);
+    }
+
     /// <summary>Stops (or restores) contacts between colliders on two layers; the matrix is symmetric and starts all on.</summary>
     public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
     {

@@ -25,6 +25,16 @@ internal sealed class JumpTween : Tween
         Set(transform, to, power, jumps, local);
     }
 
+    private JumpTween(TweenSystem system)
+        : base(system, 0f)
+    {
+        transform = null!;
+        Unheld = true;
+    }
+
+    /// <summary>A spent unheld jump made ahead of use; <see cref="Reuse"/> gives it a transform before it plays.</summary>
+    internal static JumpTween Spare(TweenSystem system) => new(system);
+
     /// <summary>A spent jump, taken back by the system, starts another.</summary>
     internal void Reuse(Transform transform, Vector3 to, float power, int jumps, float duration, bool local)
     {

@@ -122,18 +122,43 @@ public sealed class TweenSystem : IFrameSystem
     /// tween is handed out, so the system reuses its jump tweens. <paramref name="onComplete"/> gets
     /// <paramref name="state"/> when the jump lands (not when it is killed).
     /// </summary>
-    public void JumpLocalUnheld(Transform transform, Vector3 to, float power, int jumps, float duration, TweenClock clock, Ease ease, Action<object?>? onComplete, object? state)
+    public void JumpLocalUnheld(Transform transform, Vector3 to, float power, int jumps, float duration, TweenClock clock, Ease ease, Action<object?>? onComplete, object? state) =>
+        AddUnheld(transform, to, power, jumps, duration, local: true, clock, ease, onComplete, state);
+
+    /// <summary>
+    /// As <see cref="Move"/> on <paramref name="clock"/> with <paramref name="ease"/>, for a move nobody holds: a jump
+    /// without arcs, from the same reused tweens as <see cref="JumpLocalUnheld"/>.
+    /// </summary>
+    public void MoveUnheld(Transform transform, Vector3 to, float duration, TweenClock clock, Ease ease, Action<object?>? onComplete, object? state) =>
+        AddUnheld(transform, to, 0f, 1, duration, local: false, clock, ease, onComplete, state);
+
+    /// <summary>
+    /// Makes sure <paramref name="count"/> more unheld tweens can play at once without allocating: the spare tweens
+    /// and the room in the running list are made now (at a load, say) instead of when a crowd first jumps.
+    /// </summary>
+    public void ReserveUnheld(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        running.EnsureCapacity(running.Count + count);
+        spentJumps.EnsureCapacity(count);
+        while (spentJumps.Count < count)
+        {
+            spentJumps.Push(JumpTween.Spare(this));
+        }
+    }
+
+    private void AddUnheld(Transform transform, Vector3 to, float power, int jumps, float duration, bool local, TweenClock clock, Ease ease, Action<object?>? onComplete, object? state)
     {
         ArgumentNullException.ThrowIfNull(transform);
         JumpTween t;
         if (spentJumps.TryPop(out var spent))
         {
             t = spent;
-            t.Reuse(transform, to, power, jumps, duration, local: true);
+            t.Reuse(transform, to, power, jumps, duration, local);
         }
         else
         {
-            t = new JumpTween(this, transform, to, power, jumps, duration, local: true) { Unheld = true };
+            t = new JumpTween(this, transform, to, power, jumps, duration, local) { Unheld = true };
         }
 
         t.SetTarget(transform);

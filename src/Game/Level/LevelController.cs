@@ -236,6 +236,7 @@ public sealed class LevelController : Behaviour, ILevelHooks
         }
 
         connector.ConnectAllModules();
+        TriggerActivator.Prepare(currentMap);
         Connector = connector;
         yield return WaitForEndOfFrame.Instance;
 

@@ -17,6 +17,14 @@ public sealed class SoundController
         Unheld = unheld;
     }
 
+    private SoundController()
+    {
+        AudioSource = null!;
+        Record = null!;
+        IsActive = false;
+        Unheld = true;
+    }
+
     /// <summary>The source playing the sound. It belongs to the pool again once <see cref="IsActive"/> is false: leave it alone then.</summary>
     public AudioSource AudioSource { get; private set; }
 
@@ -47,6 +55,9 @@ public sealed class SoundController
     internal bool Unheld { get; }
 
     internal void Spend() => IsActive = false;
+
+    /// <summary>A spent unheld controller made ahead of use; <see cref="Reuse"/> gives it its sound.</summary>
+    internal static SoundController Spare() => new();
 
     /// <summary>An unheld controller, spent, starts its next sound.</summary>
     internal void Reuse(AudioSource source, SoundRecord record, SoundEntry? entry, float randomVolume)

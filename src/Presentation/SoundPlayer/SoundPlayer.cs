@@ -53,6 +53,27 @@ public sealed class SoundPlayer : Behaviour
     public int FreeCount => free.Count;
 
     /// <summary>
+    /// Makes sure <paramref name="sounds"/> sounds can play at once without allocating: the sources and the
+    /// controllers of unheld plays are made now (at a load, say) instead of when a crowd first sets them off together.
+    /// </summary>
+    public void Reserve(int sounds)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(sounds);
+        active.EnsureCapacity(sounds);
+        free.EnsureCapacity(sounds);
+        while (free.Count + active.Count < sounds)
+        {
+            free.Add(GameObject.AddComponent<AudioSource>());
+        }
+
+        spentUnheld.EnsureCapacity(sounds);
+        while (spentUnheld.Count < sounds)
+        {
+            spentUnheld.Push(SoundController.Spare());
+        }
+    }
+
+    /// <summary>
     /// Plays <paramref name="record"/>: a random clip of its entry at a random volume and pitch from the entry's
     /// ranges, looping as the entry says, or its direct clip once. Null, with an error log, when the record,
     /// its database, its entry or its clip is missing.

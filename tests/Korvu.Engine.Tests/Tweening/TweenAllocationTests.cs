@@ -111,4 +111,43 @@ public sealed class TweenAllocationTests
         Assert.Equal(53, landed.Count);
         Assert.Equal(0, tweens.ActiveCount);
     }
+
+    [Fact]
+    public void Reserved_unheld_tweens_let_a_crowd_jump_and_move_at_once_without_allocating_and_follow_held_moves()
+    {
+        using var host = new HeadlessHost().Boot();
+        var tweens = host.Runtime.Tweens;
+        const int crowd = 300;
+        var bodies = new Transform[crowd];
+        for (var i = 0; i < crowd; i++)
+        {
+            bodies[i] = new GameObject("Runner " + i).Transform;
+        }
+
+        var held = new GameObject("Held").Transform;
+        var moved = bodies[1];
+        var done = 0;
+        Action<object?> count = _ => done++;
+        tweens.ReserveUnheld(crowd);
+        host.Step();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < crowd; i += 2)
+        {
+            tweens.JumpLocalUnheld(bodies[i], new Vector3(0, 0, 3), 2f, 1, 0.5f, TweenClock.Scaled, Ease.OutQuad, count, null);
+            tweens.MoveUnheld(bodies[i + 1], new Vector3(4, 1, 2), 0.5f, TweenClock.Scaled, Easing.Default, count, null);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        tweens.Move(held, new Vector3(4, 1, 2), 0.5f);
+        for (var f = 0; f < 40; f++)
+        {
+            host.Step();
+            Assert.Equal(held.Position, moved.Position);
+        }
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(crowd, done);
+        Assert.Equal(new Vector3(0, 0, 3), bodies[0].LocalPosition);
+    }
 }

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Korvu.Game.Tests.Road;
 
-/// <summary>Runners over a jump pad, with its sound, allocate nothing once the pad has been crossed before.</summary>
+/// <summary>
+/// Runners over a jump pad, with its sound, allocate nothing once the pad has been crossed before: the sounds heard
+/// together are reserved at the map's load, so however many of them overlap costs nothing.
+/// </summary>
 public sealed class JumpPadAllocationTests
 {
     [Fact]

@@ -12,7 +12,8 @@ namespace Korvu.Game.Tests.Road;
 
 /// <summary>
 /// A map built by the game's builders and a real crowd (runners with their trigger activators, a crowd object with its
-/// controller and count label) walked down the road by hand, one fixed step a frame.
+/// controller and count label) walked down the road by hand, one fixed step a frame. The map is readied as a level
+/// load readies it.
 /// </summary>
 internal sealed class RoadRun : IDisposable
 {
@@ -58,6 +59,7 @@ internal sealed class RoadRun : IDisposable
             run.Label = new GameObject("Count Label", player.Transform).AddComponent<CharacterUIManager>();
             run.Player.characterUI = run.Label;
             run.Level = new GameObject("Level").AddComponent<LevelHooksProbe>();
+            TriggerActivator.Prepare(run.Map.GameObject);
         });
         run.Host.Step();
         run.StartFrame = run.Host.Clock.FrameCount;

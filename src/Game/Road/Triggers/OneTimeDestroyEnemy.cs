@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvu.Engine;
 using Korvu.Engine.Objects;
+using Korvu.Engine.Tweening;
 using Korvu.Game.Characters;
 
 namespace Korvu.Game.Road.Triggers;
@@ -44,15 +45,23 @@ public sealed class OneTimeDestroyEnemy : Behaviour, ITriggerable
         Take(runner, target);
     }
 
-    // Its own method: the callback's closure would otherwise be made on every touch, the many that are let pass too.
+    private static readonly Action<object?> Reached = static enemy => ((OneTimeDestroyEnemy)enemy!).Finish();
+
+    private Character? taken;
+
+    // An unheld tween with the enemy as its state: one enemy takes one runner, so nothing is made per touch.
     private void Take(Character runner, Vector3 target)
     {
-        var t = runner.Transform;
-        EngineRuntime.RequireCurrent().Tweens.Move(t, target, ApproachDuration).OnComplete(() =>
-        {
-            RoadRunner.CrowdOf(runner)?.DestroyOneParticularCharacter(runner, true);
-            GameObject.SetActive(false);
-            t.SetParent(null);
-        });
+        taken = runner;
+        EngineRuntime.RequireCurrent().Tweens.MoveUnheld(runner.Transform, target, ApproachDuration, TweenClock.Scaled, Easing.Default, Reached, this);
+    }
+
+    private void Finish()
+    {
+        var runner = taken!;
+        taken = null;
+        RoadRunner.CrowdOf(runner)?.DestroyOneParticularCharacter(runner, true);
+        GameObject.SetActive(false);
+        runner.Transform.SetParent(null);
     }
 }

@@ -1,3 +1,4 @@
+using Korvu.Engine;
 using Korvu.Engine.Objects;
 
 namespace Korvu.Game.Road.Triggers;
@@ -14,6 +15,36 @@ public sealed class TriggerActivator : Behaviour
     {
         ArgumentNullException.ThrowIfNull(runner);
         return runner.GetComponent<TriggerActivator>() ?? runner.AddComponent<TriggerActivator>();
+    }
+
+    /// <summary>Unheld tweens kept ready for the jumps of a crowd crossing a pad or a height change together.</summary>
+    public const int JumpsReserved = 512;
+
+    /// <summary>Sounds kept ready for a crowd's jumps heard together.</summary>
+    public const int SoundsReserved = 64;
+
+    /// <summary>Trigger contacts room is kept for: a big crowd inside several wide triggers.</summary>
+    public const int ContactsReserved = 8192;
+
+    /// <summary>
+    /// Readies a built map for its first touches, so that they allocate nothing on the road: the trigger lookup runs
+    /// once on every object (the runtime caches each new component type's cast to <see cref="ITriggerable"/>) and the
+    /// tweens of a crowd's jumps and road enemies' approaches, the sounds of its jumps and room for the contacts of a crowd, are made ahead.
+    /// </summary>
+    public static void Prepare(GameObject map)
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        var all = new List<Transform>();
+        map.GetComponentsInChildren(all, includeInactive: true);
+        foreach (var t in all)
+        {
+            t.GameObject.GetComponent<ITriggerable>();
+        }
+
+        var runtime = EngineRuntime.RequireCurrent();
+        runtime.Tweens.ReserveUnheld(JumpsReserved);
+        runtime.Physics.ReserveContacts(ContactsReserved);
+        SoundPlayer.SoundPlayer.Instance.Reserve(SoundsReserved);
     }
 
     protected override void OnTriggerEnter(Component other)
