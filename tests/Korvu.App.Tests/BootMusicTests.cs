@@ -17,6 +17,12 @@ public sealed class BootMusicTests
     [Fact]
     public void The_menu_music_fades_in_looping_once_the_loading_view_has_closed()
     {
+        // A database another test left open would stand in for this run's fresh one.
+        if (SaveGame.IsLoggedIn(SaveGame.DefaultDatabaseId))
+        {
+            SaveGame.Logout();
+        }
+
         var dataFolder = Path.Combine(Path.GetTempPath(), "korvu-boot-music", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataFolder);
 

@@ -1,3 +1,4 @@
+using Korvu.SaveGameSystem;
 using Korvu.Engine.Platform;
 using Korvu.Engine.Raylib;
 using Korvu.Engine.Scenes;
@@ -43,6 +44,14 @@ internal static class GameSceneShot
         {
             Skip.If(Environment.GetEnvironmentVariable("KORVU_REQUIRE_DISPLAY") != "1", "No display for the game window.");
             throw;
+        }
+        finally
+        {
+            // The run's database lives in the caller's folder, which goes with the test: no later test may write there.
+            if (SaveGame.IsLoggedIn(SaveGame.DefaultDatabaseId))
+            {
+                SaveGame.Logout();
+            }
         }
 
         Assert.Equal(0, code);
