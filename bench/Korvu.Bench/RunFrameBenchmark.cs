@@ -28,9 +28,11 @@ namespace Korvu.Bench;
 /// cast cache growing by about 4 KB at the first touch of a road enemy, the crowd's jump tweens (about 200 B a jump)
 /// and jump sounds (about 300 B a sound) made one by one on the first pad, and the physics contact lists growing by
 /// twice 96 KB when the crowd first filled a wide trigger. A road enemy's approach is an unheld tween (it cost 0.4 KB).
-/// Still left on the game thread, in the passes where they fall (the level runs on the wall clock): about 50 KB over
-/// two frames near the end of the first spline (by the sizes, the renderer's mesh batches growing to 512 matrices and
-/// their set); 600 B about every five seconds, about 2 KB once on the second spline and 56 B once, not traced yet.
+/// The renderer's mesh batches make room for 2,048 instances when they outgrow their first 16, in the first frames,
+/// instead of growing to 512 matrices and their set (about 50 KB over two frames) near the end of the first spline.
+/// Still left on the game thread, in the passes where they fall (the level runs on the wall clock): 600 B about every
+/// five seconds (window runs only: the same run on the headless host allocates nothing frame after frame, so it is
+/// the window's side), about 2 KB once on the second spline and 56 B once, not traced yet.
 /// </summary>
 [Config(typeof(Config))]
 [MemoryDiagnoser]

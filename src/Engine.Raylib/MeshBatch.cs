@@ -13,11 +13,19 @@ internal sealed class MeshBatch : IDisposable
     // Open-addressed set of this frame's opaque instances (index + 1, 0 = empty), twice the instance capacity.
     private int[] slots = new int[32];
 
-    public MeshBatch(Mesh mesh, BatchMode mode)
+    private readonly int reserve;
+
+    /// <param name="reserve">Instances the batch makes room for at once when its first 16 no longer fit, so that a
+    /// crowd filling it over a run does not grow it step by step mid-run.</param>
+    public MeshBatch(Mesh mesh, BatchMode mode, int reserve = 0)
     {
         Mesh = mesh;
         Mode = mode;
+        this.reserve = reserve;
     }
+
+    /// <summary>Instances the batch holds without growing.</summary>
+    public int Capacity => transforms.Length;
 
     public Mesh Mesh { get; }
 
@@ -70,13 +78,15 @@ internal sealed class MeshBatch : IDisposable
             var held = slots[s];
             if (held == 0)
             {
-                var index = Append(m);
-                slots[s] = index + 1;
-                if (Count * 2 > slots.Length)
+                if (Count == transforms.Length)
                 {
+                    Grow();
                     Rehash();
+                    return Add(localToWorld, tint);
                 }
 
+                var index = Append(m);
+                slots[s] = index + 1;
                 return index;
             }
 
@@ -129,16 +139,19 @@ internal sealed class MeshBatch : IDisposable
     {
         if (Count == transforms.Length)
         {
-            Array.Resize(ref transforms, Count * 2);
+            Grow();
         }
 
         transforms[Count] = m;
         return Count++;
     }
 
+    private void Grow() => Array.Resize(ref transforms, Math.Max(Count * 2, reserve));
+
+    // The set stays at twice the instance capacity, grown with it.
     private void Rehash()
     {
-        slots = new int[slots.Length * 2];
+        slots = new int[transforms.Length * 2];
         var mask = slots.Length - 1;
         for (var i = 0; i < Count; i++)
         {

@@ -84,7 +84,7 @@ public sealed class RaylibBackend : IPlatformBackend
             var hz = GetMonitorRefreshRate(GetCurrentMonitor());
             RefreshRate = hz > 0 ? hz : 60;
 
-            worldRenderer = new WorldRenderer(instancingThreshold);
+            worldRenderer = new WorldRenderer(instancingThreshold, options.BatchReserve);
             ui = new UIRenderer(fonts);
             particles = new ParticleRenderer();
             measurer = new RaylibTextMeasurer(fonts);

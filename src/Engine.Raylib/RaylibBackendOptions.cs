@@ -19,6 +19,13 @@ public sealed class RaylibBackendOptions
     /// <summary>A mesh with at least this many renderers is drawn in one instanced call; fewer are drawn one by one.</summary>
     public int InstancingThreshold { get; init; } = 4;
 
+    /// <summary>
+    /// Instances a mesh's batch makes room for at once when it outgrows its first 16: a crowd's figures fill their
+    /// batches in the first frames of a level, so the batches are sized then and do not grow step by step mid-run
+    /// (128 KB a batch of 2,048; meshes drawn 16 times or fewer pay nothing).
+    /// </summary>
+    public int BatchReserve { get; init; } = 2048;
+
     /// <summary>Raylib's own log lines at or above this level reach the console (Info shows the GL driver).</summary>
     public bool VerboseNativeLog { get; init; }
 }

@@ -21,6 +21,7 @@ internal sealed class WorldRenderer : IDisposable
     private const int EvictAfterIdleFrames = 600;
 
     private readonly int instancingThreshold;
+    private readonly int batchReserve;
     private readonly WorldShader instanced;
     private readonly WorldShader plain;
     private readonly Dictionary<(Mesh, BatchMode), MeshBatch> batchByKey = [];
@@ -29,9 +30,10 @@ internal sealed class WorldRenderer : IDisposable
     private Matrix4x4[] run = new Matrix4x4[16];
     private int translucentCount;
 
-    public WorldRenderer(int instancingThreshold)
+    public WorldRenderer(int instancingThreshold, int batchReserve)
     {
         this.instancingThreshold = Math.Max(1, instancingThreshold);
+        this.batchReserve = Math.Max(0, batchReserve);
         var instancedShader = ShaderHandle.FromSource("instanced", ShaderSources.InstancedVertex, ShaderSources.Fragment);
         try
         {
@@ -163,7 +165,7 @@ internal sealed class WorldRenderer : IDisposable
         var mode = ModeOf(material);
         if (!batchByKey.TryGetValue((mesh, mode), out var batch))
         {
-            batch = new MeshBatch(mesh, mode);
+            batch = new MeshBatch(mesh, mode, batchReserve);
             batchByKey.Add((mesh, mode), batch);
             batches.Add(batch);
         }

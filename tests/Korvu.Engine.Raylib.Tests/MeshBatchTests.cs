@@ -48,4 +48,22 @@ public sealed class MeshBatchTests
             Assert.Equal(1000, batch.Count);
         }
     }
+
+    [Theory]
+    [InlineData(16, 0, 16)]
+    [InlineData(17, 0, 32)]
+    [InlineData(17, 2048, 2048)]
+    [InlineData(2049, 2048, 4096)]
+    public void A_batch_outgrowing_its_first_instances_makes_room_for_its_reserve_at_once(int added, int reserve, int capacity)
+    {
+        using var batch = new MeshBatch(Meshes.Box, BatchMode.Opaque, reserve);
+        for (var i = 0; i < added; i++)
+        {
+            Assert.Equal(i, batch.Add(Matrix4x4.CreateTranslation(i, 0f, 0f), Color.Red));
+        }
+
+        Assert.Equal(capacity, batch.Capacity);
+        Assert.Equal(added - 1, batch.Add(Matrix4x4.CreateTranslation(added - 1, 0f, 0f), Color.Red));
+        Assert.Equal(added, batch.Count);
+    }
 }
