@@ -30,9 +30,9 @@ namespace Korvu.Bench;
 /// twice 96 KB when the crowd first filled a wide trigger. A road enemy's approach is an unheld tween (it cost 0.4 KB).
 /// The renderer's mesh batches make room for 2,048 instances when they outgrow their first 16, in the first frames,
 /// instead of growing to 512 matrices and their set (about 50 KB over two frames) near the end of the first spline.
-/// Still left on the game thread, in the passes where they fall (the level runs on the wall clock): 600 B about every
-/// five seconds (window runs only: the same run on the headless host allocates nothing frame after frame, so it is
-/// the window's side), about 2 KB once on the second spline and 56 B once, not traced yet.
+/// Still left on the game thread, in the passes where they fall (the level runs on the wall clock): about 340 B at each
+/// key picked up on the road (the key panel's slide-out tween; tweens are made per use; the panel's delegates and wait
+/// are made once, which took it down from 600 B), about 2 KB once on the second spline and 56 B once, not traced yet.
 /// </summary>
 [Config(typeof(Config))]
 [MemoryDiagnoser]

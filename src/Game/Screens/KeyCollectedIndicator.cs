@@ -32,6 +32,13 @@ public sealed class KeyCollectedIndicator : Behaviour
 
     private Coroutine? pickUp;
 
+    // Made once: the panel slides at every key picked up on the road.
+    private RectTransform? slid;
+    private Func<float>? getX;
+    private Action<float>? setX;
+    private Action? slidOut;
+    private WaitForSecondsRealtime? waitHide;
+
     /// <summary>True from a pick-up until the panel has slid out again.</summary>
     public bool IsShowing { get; private set; }
 
@@ -77,12 +84,19 @@ public sealed class KeyCollectedIndicator : Behaviour
         }
 
         sound3Key?.Play();
-        yield return new WaitForSecondsRealtime(durationWaitHide);
-        Slide(hidePositionX, () =>
+        if (waitHide?.Seconds != durationWaitHide)
         {
-            SetKeyEarned();
-            IsShowing = false;
-        });
+            waitHide = new WaitForSecondsRealtime(durationWaitHide);
+        }
+
+        yield return waitHide;
+        Slide(hidePositionX, slidOut ??= SlidOut);
+    }
+
+    private void SlidOut()
+    {
+        SetKeyEarned();
+        IsShowing = false;
     }
 
     private void Slide(float x, Action? done)
@@ -93,9 +107,19 @@ public sealed class KeyCollectedIndicator : Behaviour
             return;
         }
 
+        if (slid != rect)
+        {
+            slid = rect;
+            getX = () => rect.AnchoredPosition.X;
+            setX = v => rect.AnchoredPosition = rect.AnchoredPosition with { X = v };
+        }
+
         var tweens = EngineRuntime.RequireCurrent().Tweens;
         tweens.KillTweensOf(rect);
-        tweens.Value(() => rect.AnchoredPosition.X, v => rect.AnchoredPosition = rect.AnchoredPosition with { X = v }, x, showHideDuration)
-            .SetClock(TweenClock.Unscaled).SetTarget(rect).OnComplete(() => done?.Invoke());
+        var tween = tweens.Value(getX!, setX!, x, showHideDuration).SetClock(TweenClock.Unscaled).SetTarget(rect);
+        if (done is not null)
+        {
+            tween.OnComplete(done);
+        }
     }
 }
