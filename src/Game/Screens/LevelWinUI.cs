@@ -94,6 +94,8 @@ public sealed class LevelWinUI : Behaviour, ILevelResultScreen
     private Coroutine? reveal;
     private bool bound;
     private int segment;
+    private int shownSegment = -1;
+    private float shownBonusCoins = float.NaN;
 
     /// <summary>The outcome of the showing.</summary>
     public bool IsWin { get; private set; }
@@ -251,6 +253,15 @@ public sealed class LevelWinUI : Behaviour, ILevelResultScreen
 
         BonusMultiplier = segment < listBonus.Count ? listBonus[segment] : 1f;
         BonusCoins = BonusMultiplier * BaseCoins;
+
+        // The needle moves every frame but crosses a border rarely: the text and highlights change only then.
+        if (segment == shownSegment && BonusCoins == shownBonusCoins)
+        {
+            return;
+        }
+
+        shownSegment = segment;
+        shownBonusCoins = BonusCoins;
         if (textCoinAds is not null)
         {
             textCoinAds.Text = CoinFlight.Format(BonusCoins);
