@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Korvu.Engine.Raylib;
 
 /// <summary>
-/// Counts left-button presses and releases as the window system delivers them. Raylib keeps only the button's state
+/// Counts presses and releases of the left and right buttons as the window system delivers them. Raylib keeps only the button's state
 /// after each event poll, so a click whose press and release land in one poll leaves no edge in
 /// IsMouseButtonPressed/Released. Raylib does not export GLFW, so this finds the mouse-button slot of the window's
 /// GLFW 3.4 callback table by the shape raylib leaves it in, puts its own callback there and passes every event on
@@ -26,8 +26,11 @@ internal static unsafe class MouseButtonHook
 
     private static nint* slot;
     private static nint raylibCallback;
-    private static int presses;
-    private static int releases;
+    private const int Buttons = 2;
+
+    // Per button, indexed by the window system's number (0 left, 1 right).
+    private static readonly int[] Presses = new int[Buttons];
+    private static readonly int[] Releases = new int[Buttons];
 
     public static bool Installed => slot is not null;
 
@@ -54,7 +57,8 @@ internal static unsafe class MouseButtonHook
                 raylibCallback = table[MouseButtonSlot];
                 slot = table + MouseButtonSlot;
                 *slot = (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnMouseButton;
-                presses = releases = 0;
+                Array.Clear(Presses);
+                Array.Clear(Releases);
                 return true;
             }
         }
@@ -72,11 +76,12 @@ internal static unsafe class MouseButtonHook
         }
     }
 
-    /// <summary>Presses and releases of the left button since the last call.</summary>
-    public static (int Presses, int Releases) Take()
+    /// <summary>Presses and releases of <paramref name="button"/> (left or right) since the last call for it.</summary>
+    public static (int Presses, int Releases) Take(MouseButton button)
     {
-        var taken = (presses, releases);
-        presses = releases = 0;
+        var i = (int)button;
+        var taken = (Presses[i], Releases[i]);
+        Presses[i] = Releases[i] = 0;
         return taken;
     }
 
@@ -97,15 +102,15 @@ internal static unsafe class MouseButtonHook
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnMouseButton(nint window, int button, int action, int mods)
     {
-        if (button == (int)MouseButton.Left)
+        if (button is >= 0 and < Buttons)
         {
             if (action == 1)
             {
-                presses++;
+                Presses[button]++;
             }
             else if (action == 0)
             {
-                releases++;
+                Releases[button]++;
             }
         }
 

@@ -123,7 +123,7 @@ public sealed class RaylibBackend : IPlatformBackend
     public int LastInterfaceDrawCount => ui.LastDrawnCount;
 
     /// <summary>
-    /// True when the mouse button's events are counted as they arrive, so a click shorter than a frame still shows
+    /// True when the mouse buttons' events are counted as they arrive, so a click shorter than a frame still shows
     /// (down and up in one frame); false when only raylib's per-frame state is read, which loses such clicks.
     /// </summary>
     public bool ClicksWithinAFrame { get; private set; }
@@ -160,14 +160,21 @@ public sealed class RaylibBackend : IPlatformBackend
             events.Add(nowFocused ? PlatformEvent.FocusGained : PlatformEvent.FocusLost);
         }
 
-        // Raylib's edges compare the state after this poll with the one after the last, so a press and release
-        // inside one poll leave none; the hook's counts keep them. Held is the state now either way.
-        var (presses, releases) = MouseButtonHook.Take();
-        pointer.SetFrame(
-            IsMouseButtonPressed(MouseButton.Left) || presses > 0,
-            IsMouseButtonDown(MouseButton.Left),
-            IsMouseButtonReleased(MouseButton.Left) || releases > 0,
-            GetMousePosition());
+        var (down, held, up) = ReadButton(MouseButton.Left);
+        pointer.SetFrame(down, held, up, GetMousePosition());
+        (down, held, up) = ReadButton(MouseButton.Right);
+        pointer.SetSecondaryFrame(down, held, up);
+    }
+
+    // Raylib's edges compare the state after this poll with the one after the last, so a press and release
+    // inside one poll leave none; the hook's counts keep them. Held is the state now either way.
+    private static (bool Down, bool Held, bool Up) ReadButton(MouseButton button)
+    {
+        var (presses, releases) = MouseButtonHook.Take(button);
+        return (
+            IsMouseButtonPressed(button) || presses > 0,
+            IsMouseButtonDown(button),
+            IsMouseButtonReleased(button) || releases > 0);
     }
 
     public void PollKeys(KeyboardState keys)

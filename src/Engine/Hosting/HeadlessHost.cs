@@ -125,6 +125,16 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Presses the secondary button at <paramref name="at"/> for one frame and releases it in the next.</summary>
+    public void SecondaryTap(Vector2 at)
+    {
+        Backend.PointerMove(at);
+        Backend.SecondaryPress();
+        Step();
+        Backend.SecondaryRelease();
+        Step();
+    }
+
     public StepScript Script() => new(this);
 
     public void Dispose()

@@ -7,16 +7,15 @@ namespace Korvu.Engine.Hosting;
 /// The headless backend: draws nothing, and takes platform events and pointer input from the test that
 /// drives it. A press or release given between two frames shows in the next frame; a press and a release given
 /// between the same two frames both show in it, in the order given (press then release: a click within the frame,
-/// not held; release then press while held: let go and pressed again, held).
+/// not held; release then press while held: let go and pressed again, held). The secondary button follows the
+/// same rules on its own.
 /// </summary>
 public sealed class NullBackend : IPlatformBackend
 {
     private readonly List<PlatformEvent> queued = [];
     private readonly List<Key> keysQueued = [];
-    private bool held;
-    private bool pressQueued;
-    private bool releaseQueued;
-    private bool pressedLast;
+    private ScriptedButton primary;
+    private ScriptedButton secondary;
     private Vector2 position;
 
     public int ScreenWidth { get; set; } = 540;
@@ -33,31 +32,26 @@ public sealed class NullBackend : IPlatformBackend
     public void PointerPress(Vector2 at)
     {
         position = at;
-        pressQueued = true;
-        pressedLast = true;
+        primary.Press();
     }
 
     public void PointerMove(Vector2 to) => position = to;
 
-    public void PointerRelease()
-    {
-        releaseQueued = true;
-        pressedLast = false;
-    }
+    public void PointerRelease() => primary.Release();
+
+    /// <summary>Presses the secondary (right) button where the pointer is.</summary>
+    public void SecondaryPress() => secondary.Press();
+
+    public void SecondaryRelease() => secondary.Release();
 
     public void PollEvents(List<PlatformEvent> events, PointerState pointer)
     {
         events.AddRange(queued);
         queued.Clear();
-        var down = pressQueued;
-        var up = releaseQueued;
-        if (down || up)
-        {
-            held = down && (!up || pressedLast);
-        }
-
-        pressQueued = releaseQueued = false;
+        var (down, held, up) = primary.TakeFrame();
         pointer.SetFrame(down, held, up, position);
+        (down, held, up) = secondary.TakeFrame();
+        pointer.SetSecondaryFrame(down, held, up);
     }
 
     /// <summary>Presses <paramref name="key"/> for the next frame.</summary>
@@ -77,5 +71,39 @@ public sealed class NullBackend : IPlatformBackend
 
     public void Dispose()
     {
+    }
+
+    private struct ScriptedButton
+    {
+        private bool held;
+        private bool pressQueued;
+        private bool releaseQueued;
+        private bool pressedLast;
+
+        public void Press()
+        {
+            pressQueued = true;
+            pressedLast = true;
+        }
+
+        public void Release()
+        {
+            releaseQueued = true;
+            pressedLast = false;
+        }
+
+        /// <summary>This frame's down, held and up from what was queued since the last frame.</summary>
+        public (bool Down, bool Held, bool Up) TakeFrame()
+        {
+            var down = pressQueued;
+            var up = releaseQueued;
+            if (down || up)
+            {
+                held = down && (!up || pressedLast);
+            }
+
+            pressQueued = releaseQueued = false;
+            return (down, held, up);
+        }
     }
 }

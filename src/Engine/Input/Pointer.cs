@@ -15,4 +15,11 @@ public static class Pointer
 
     /// <summary>Window pixels, origin top left.</summary>
     public static Vector2 Position => State.Position;
+
+    /// <summary>The secondary (right) button went down this frame.</summary>
+    public static bool SecondaryDown => State.SecondaryDown;
+
+    public static bool SecondaryHeld => State.SecondaryHeld;
+
+    public static bool SecondaryUp => State.SecondaryUp;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvu.Engine.Logging;
+using Korvu.Engine.Timing;
 using Korvu.Engine.Objects;
 using Korvu.RxSystem.Examples;
 using Korvu.Tests.Shared;
@@ -48,5 +49,55 @@ public sealed class RxExampleSceneTests
 
         host.Tap(Vector2.Zero);
         Assert.Contains("Nothing in your eyes", log.Messages(LogLevel.Info));
+    }
+
+    // A paused game (time scale 0) does not hold the secondary press's delay back: it runs on the real clock.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_secondary_press_logs_Delay_one_real_second_later_while_paused_and_a_primary_press_never_does(bool secondary)
+    {
+        using var log = new LogCapture();
+        using var host = RxHost.Create();
+        host.Boot(_ => new GameObject("Test KorvuRx").AddComponent<TestKorvuRx>().KeyObject = new GameObject("Key Object"));
+        host.Step();
+        host.Clock.TimeScale = 0;
+        var scaled = Time.Scaled;
+
+        if (secondary)
+        {
+            host.Backend.SecondaryPress();
+        }
+        else
+        {
+            host.Backend.PointerPress(Vector2.Zero);
+        }
+
+        host.Step();
+        var pressedAt = Time.Unscaled;
+        var delays = new List<float>();
+        for (var frame = 0; frame < 12; frame++)
+        {
+            var before = log.Messages(LogLevel.Info).Count(m => m == "Delay");
+            host.Step();
+            if (log.Messages(LogLevel.Info).Count(m => m == "Delay") > before)
+            {
+                delays.Add(Time.Unscaled - pressedAt);
+            }
+        }
+
+        Assert.Equal(scaled, Time.Scaled);
+        if (secondary)
+        {
+            // Due one second after the press; the frame that reaches it runs it, never one before.
+            var after = Assert.Single(delays);
+            Assert.InRange(after, 1f, 1f + RxHost.Delta);
+            Assert.DoesNotContain("Nothing in your eyes", log.Messages(LogLevel.Info));
+        }
+        else
+        {
+            Assert.Empty(delays);
+            Assert.Contains("Nothing in your eyes", log.Messages(LogLevel.Info));
+        }
     }
 }

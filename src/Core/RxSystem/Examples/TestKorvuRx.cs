@@ -100,10 +100,16 @@ public sealed class TestKorvuRx : Behaviour
 
     protected override void Update()
     {
-        // The engine has one pointer button; its press shows an action run at once on the main thread.
+        // The primary press shows an action run at once on the main thread, the secondary one a delay on the real
+        // clock, which a paused game (time scale 0) does not hold back.
         if (Pointer.Down)
         {
             KorvuRx.RunAction(static () => Log.Info("Nothing in your eyes"));
+        }
+
+        if (Pointer.SecondaryDown)
+        {
+            KorvuRx.RunActionDelay(static () => Log.Info("Delay"), 1f, true);
         }
     }
 
