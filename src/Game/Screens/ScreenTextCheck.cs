@@ -2,6 +2,8 @@ using System.Globalization;
 using Korvu.Engine.Objects;
 using Korvu.Engine.Text;
 using Korvu.Engine.UI;
+using Korvu.Game.Services.GdrpSystem;
+using Korvu.ViewAnimSystem;
 
 namespace Korvu.Game.Screens;
 
@@ -26,6 +28,13 @@ public static class ScreenTextCheck
             controller.libraryUI?.GameObject,
             controller.spinUI?.GameObject,
         ];
+        return roots.OfType<GameObject>();
+    }
+
+    /// <summary>The popups of the online side, loaded by name as the game loads them.</summary>
+    public static IEnumerable<GameObject> OnlinePopups()
+    {
+        GameObject?[] roots = [ViewManager.GetView(PopupGDRPManager.ViewName)?.GameObject];
         return roots.OfType<GameObject>();
     }
 
