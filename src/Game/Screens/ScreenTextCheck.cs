@@ -3,7 +3,9 @@ using Korvu.Engine.Objects;
 using Korvu.Engine.Text;
 using Korvu.Engine.UI;
 using Korvu.Game.Services.GdrpSystem;
+using Korvu.Game.Services.NoInternetSystem;
 using Korvu.ViewAnimSystem;
+using Korvu.WindowSystem;
 
 namespace Korvu.Game.Screens;
 
@@ -34,7 +36,11 @@ public static class ScreenTextCheck
     /// <summary>The popups of the online side, loaded by name as the game loads them.</summary>
     public static IEnumerable<GameObject> OnlinePopups()
     {
-        GameObject?[] roots = [ViewManager.GetView(PopupGDRPManager.ViewName)?.GameObject];
+        GameObject?[] roots =
+        [
+            ViewManager.GetView(PopupGDRPManager.ViewName)?.GameObject,
+            WindowManager.GetWindow(PopupNoInternetManager.WindowName)?.GameObject,
+        ];
         return roots.OfType<GameObject>();
     }
 
