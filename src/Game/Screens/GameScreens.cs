@@ -45,6 +45,7 @@ public static partial class GameScreens
         controller.openBoxUI = BuildLuckyBoxUI();
         controller.libraryUI = BuildLibraryUI(controller.LevelUI);
         controller.spinUI = BuildSpinUI();
+        controller.rateUI = BuildRatePopup();
         return controller;
     }
 

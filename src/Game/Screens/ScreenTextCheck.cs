@@ -29,6 +29,7 @@ public static class ScreenTextCheck
             controller.openBoxUI?.GameObject,
             controller.libraryUI?.GameObject,
             controller.spinUI?.GameObject,
+            controller.rateUI?.GameObject,
         ];
         return roots.OfType<GameObject>();
     }

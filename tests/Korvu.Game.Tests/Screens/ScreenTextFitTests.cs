@@ -94,6 +94,8 @@ public sealed class ScreenTextFitTests
         library.SelectTab(library.listTabButton.Single(t => t.characterType == kind));
         library.listCards[0].SetInfo(null, 99_999f, 99_999f);
 
+        screens.rateUI!.GetComponent<PopupRateManager>()!.textDes!.Text = PopupRateManager.Prompt((int)Most);
+
         var spin = screens.spinUI!.GetComponent<LuckySpinUI>()!;
         spin.listSlot.ForEach(slot => slot.textAmount!.Text = CoinFlight.Format(Most));
         spin.timeTilNextSpin!.textTime!.Text = "10:00";
