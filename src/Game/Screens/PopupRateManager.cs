@@ -8,6 +8,7 @@ using Korvu.Game.Economy;
 using Korvu.Game.Records;
 using Korvu.Game.Services;
 using Korvu.Game.Services.Kits;
+using Korvu.LocalizationSystem;
 using Korvu.ToastSystem;
 using Korvu.ViewAnimSystem;
 
@@ -67,6 +68,8 @@ public sealed class PopupRateManager : Behaviour
         {
             star.OnClick.AddListener(() => OnStarClicked(star));
         }
+
+        LocalizationManager.ListenOnLanguageChanged(ShowPrompt);
     }
 
     /// <summary>The popup's text for the reward, which is read afresh at every use.</summary>
@@ -80,11 +83,7 @@ public sealed class PopupRateManager : Behaviour
         StartCoroutine(RequestReviewRoutine(reviewManager));
         buttonClose?.GameObject.SetActive(false);
         buttonRate?.GameObject.SetActive(false);
-        if (textDes is not null)
-        {
-            textDes.Text = Prompt(GameConfigLibrary.GetCoinRate5Stars());
-        }
-
+        SetPrompt();
         RateGameUserData.IncreaseOpenCount();
         if (closeButtonRoutine is not null)
         {
@@ -92,6 +91,25 @@ public sealed class PopupRateManager : Behaviour
         }
 
         closeButtonRoutine = StartCoroutine(ShowCloseButtonLater());
+    }
+
+    protected override void OnDestroy() => LocalizationManager.UnListenOnLanguageChanged(ShowPrompt);
+
+    // A language chosen while the popup shows rewrites its text.
+    private void ShowPrompt()
+    {
+        if (viewAnim is { IsClosed: false })
+        {
+            SetPrompt();
+        }
+    }
+
+    private void SetPrompt()
+    {
+        if (textDes is not null)
+        {
+            textDes.Text = Prompt(GameConfigLibrary.GetCoinRate5Stars());
+        }
     }
 
     private IEnumerator ShowCloseButtonLater()
