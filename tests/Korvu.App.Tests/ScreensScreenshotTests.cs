@@ -31,14 +31,9 @@ public sealed class ScreensScreenshotTests : IDisposable
     [InlineData(ScreenShot.CharacterGift)]
     public void A_popup_shows_its_panel_title_picture_and_button_and_every_text_fits_in_both_languages(ScreenShot shot)
     {
-        ScreenDirector.Faults.Clear();
-        var path = GameSceneShot.Shoot(folder, "screen_" + shot, 3, () => new GameObject("Screen Director").AddComponent<ScreenDirector>().shot = shot);
-
-        Assert.Empty(ScreenDirector.Faults);
-        var image = Raylib.LoadImage(path);
+        var image = Shoot(shot);
         try
         {
-            Assert.Equal((540, 960), (image.Width, image.Height));
             if (shot == ScreenShot.BoardControls)
             {
                 Assert.True(ShotPixels.Count(image, 150, 800, 240, 90, c => Near(c, GameScreens.FightColor)) > 10000, "no fight button");
@@ -126,6 +121,50 @@ public sealed class ScreensScreenshotTests : IDisposable
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    [SkippableTheory]
+    [InlineData(ScreenShot.Consent)]
+    [InlineData(ScreenShot.NoInternet)]
+    [InlineData(ScreenShot.Rate)]
+    public void The_online_popups_show_their_panels_buttons_wheel_and_stars_and_every_text_fits(ScreenShot shot)
+    {
+        var image = Shoot(shot);
+        try
+        {
+            Assert.True(ShotPixels.Count(image, 60, 420, 420, 120, c => Near(c, GameScreens.Panel)) > 420 * 120 / 4, "no panel");
+            switch (shot)
+            {
+                case ScreenShot.Consent:
+                    Assert.True(ShotPixels.Count(image, 60, 470, 420, 60, c => Near(c, GameScreens.LinkColor)) > 3000, "no page buttons");
+                    Assert.True(ShotPixels.Count(image, 100, 640, 340, 100, c => Near(c, GameScreens.RetryColor)) > 4000, "no accept button");
+                    Assert.True(ShotPixels.Count(image, 100, 740, 340, 100, c => Near(c, GameScreens.DeclineColor)) > 2000, "no decline button");
+                    break;
+                case ScreenShot.NoInternet:
+                    Assert.True(ShotPixels.Count(image, 200, 520, 140, 120, c => Near(c, GameScreens.LinkColor)) > 150, "no loading wheel");
+                    break;
+                default:
+                    Assert.True(ShotPixels.Count(image, 60, 420, 420, 80, c => c.R > 200 && c.G is > 140 and < 210 && c.B < 90) > 1500, "no stars");
+                    Assert.True(ShotPixels.Count(image, 270, 600, 200, 100, c => Near(c, GameScreens.RetryColor)) > 2000, "no rate button");
+                    break;
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>The last frame of a run that showed <paramref name="shot"/>, every text having fitted on the way.</summary>
+    private Image Shoot(ScreenShot shot)
+    {
+        ScreenDirector.Faults.Clear();
+        var path = GameSceneShot.Shoot(folder, "screen_" + shot, 3, () => new GameObject("Screen Director").AddComponent<ScreenDirector>().shot = shot);
+
+        Assert.Empty(ScreenDirector.Faults);
+        var image = Raylib.LoadImage(path);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        return image;
     }
 
     private static bool Near(Color c, Korvu.Engine.Rendering.Color e) =>

@@ -133,7 +133,11 @@ public sealed class BootGame : Behaviour
         AdsStandIn.GetOrCreate();
 
         // The social kit's tracking switches follow the ad kit's configuration; created once, reused.
-        onAdsConfigured ??= static () => Log.Info("Ad kit configured: ads tracking allowed");
+        onAdsConfigured ??= static () =>
+        {
+            FacebookManager.GetOrCreate();
+            FacebookManager.SetNecessariesForAdsTracking(true);
+        };
         yield return WaitOrGoOn(MediationKit.Initialize(onAdsConfigured), ServiceTimeout, "the ad kit");
     }
 

@@ -32,18 +32,7 @@ public static partial class GameScreens
 
     private static GameObject BuildColorPickerWindow()
     {
-        var root = GameObject.CreateTemplate("Popup Color Picker");
-        root.AddComponent<RectTransform>().StretchToParent();
-        var canvas = root.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
-        canvas.SortingOrder = 80;
-        canvas.OverrideSorting = true;
-        root.AddComponent<CanvasGroup>();
-        var backdrop = Stretch(root, "Backdrop").GameObject.AddComponent<Image>();
-        backdrop.Color = Backdrop;
-        backdrop.RaycastTarget = true;
-        var content = Place(root, "Content", new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 1240f));
-        AddPanel(content.GameObject, Panel).RaycastTarget = true;
+        var (root, content) = NewWindowPopup("Popup Color Picker", 80, new Vector2(900f, 1240f));
         Title(content, ColorPickerKey, LibraryColor);
 
         var manager = root.AddComponent<PopupColorPickerManager>();
@@ -51,13 +40,7 @@ public static partial class GameScreens
         manager.buttonClose = AddButton(content, "Close", new Vector2(0.5f, 0f), new Vector2(-215f, 120f), new Vector2(380f, 140f), CloseColor, CloseKey);
         manager.buttonSelect = AddButton(content, "Select", new Vector2(0.5f, 0f), new Vector2(215f, 120f), new Vector2(380f, 140f), SelectColor, SelectKey);
 
-        var anim = root.AddComponent<WindowAnimDOTweenFadeAndScaleUp>();
-        anim.Reset();
-        anim.SetClosedPose();
-        var window = root.AddComponent<Window>();
-        window.WindowAnim = anim;
-        window.FirstAction = new WindowSystem.FirstAction { when = FirstActionWhen.Start, actionType = FirstActionType.CloseImmediate, fireEvent = false };
-        manager.window = window;
+        manager.window = AddPopupWindow(root);
         return root;
     }
 

@@ -14,8 +14,6 @@ namespace Korvu.Game.Screens;
 /// </summary>
 public sealed class UIController : Behaviour
 {
-    public const string RatePopupLog = "Rate popup: the rating screen would open here";
-
     public LevelUI? LevelUI;
 
     public ViewAnim? levelFailedUI;
@@ -170,8 +168,8 @@ public sealed class UIController : Behaviour
 
     public void ButtonNextLevel_OnClick(bool skipKeyCheck) => LevelController.Instance?.StartNextLevel(skipKeyCheck);
 
-    /// <summary>Opens the rating popup; until that screen exists the request is logged.</summary>
-    public void ActiveRatePopup() => Log.Info(RatePopupLog);
+    /// <summary>Opens the rating popup.</summary>
+    public void ActiveRatePopup() => rateUI?.Open();
 
     /// <summary>Three keys held at the next level: the key chest opens instead.</summary>
     public void OnKeyFull() => openBoxUI?.Open();

@@ -36,6 +36,15 @@ public enum ScreenShot
 
     /// <summary>The character gift's level-11 ranged special over the board.</summary>
     CharacterGift,
+
+    /// <summary>The consent popup with its page buttons, accept and decline.</summary>
+    Consent,
+
+    /// <summary>The no-internet popup on a device without a network, its wheel turning.</summary>
+    NoInternet,
+
+    /// <summary>The rating popup with four stars chosen and its rate button shown.</summary>
+    Rate,
 }
 
 /// <summary>
@@ -72,7 +81,7 @@ public sealed class ScreenDirector : Behaviour
             Show();
             yield return new WaitForSecondsRealtime(0.5f);
             var controller = UIController.Instance!;
-            Faults.AddRange(ScreenTextCheck.Overflowing(ScreenTextCheck.Screens(controller)).Select(f => language + " " + f));
+            Faults.AddRange(ScreenTextCheck.Overflowing(ScreenTextCheck.Screens(controller).Concat(ScreenTextCheck.OnlinePopups())).Select(f => language + " " + f));
         }
 
         var settle = Settle;
@@ -125,6 +134,25 @@ public sealed class ScreenDirector : Behaviour
                 controller.ShowMergeUI();
                 controller.SetCharacterGiftInfo(CharacterType.Range, 11);
                 controller.OpenCharacterGiftUI();
+                break;
+            case ScreenShot.Consent:
+                if (!ViewAnimSystem.ViewManager.IsHasViewInstance(Game.Services.GdrpSystem.PopupGDRPManager.ViewName))
+                {
+                    Game.Services.GdrpSystem.PopupGDRPManager.OpenStatic();
+                }
+
+                break;
+            case ScreenShot.NoInternet:
+                Engine.EngineRuntime.RequireCurrent().Platform.ReachabilityOverride = Engine.Platform.NetworkReachability.NotReachable;
+                Game.Services.NoInternetSystem.PopupNoInternetManager.OpenStatic();
+                break;
+            case ScreenShot.Rate:
+                if (controller.rateUI is { IsClosed: true })
+                {
+                    controller.ActiveRatePopup();
+                    controller.rateUI.GetComponent<PopupRateManager>()!.listButtonStar[3].Click();
+                }
+
                 break;
             default:
                 // Three leftover melee fighters, and the premium offers let in from this level.

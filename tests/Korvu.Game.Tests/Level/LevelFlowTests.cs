@@ -90,7 +90,8 @@ public sealed class LevelFlowTests
         run.AwaitTapReady();
         run.Rig.Frames(30);
 
-        Assert.Single(run.Rig.Log.Messages(LogLevel.Info), m => m == UIController.RatePopupLog);
+        Assert.Single(run.Rig.Log.Messages(LogLevel.Info), m => m == PopupRateManager.InitLog);
+        Assert.Equal(1, RateGameUserData.GetOpenCount());
     }
 
     [Fact]

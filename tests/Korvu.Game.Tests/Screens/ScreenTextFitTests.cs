@@ -33,6 +33,8 @@ public sealed class ScreenTextFitTests
             faults.AddRange(ScreenTextCheck.Overflowing(ScreenTextCheck.Screens(screens)));
         }
 
+        faults.AddRange(ScreenTextCheck.Overflowing(ScreenTextCheck.OnlinePopups()));
+
         // The tips are shown as written, whatever the language.
         var tip = screens.levelFailedUI!.GetComponent<LevelFailedUI>()!.textInfo!;
         foreach (var row in LevelFailedInfoTable.Rows!)
@@ -91,6 +93,8 @@ public sealed class ScreenTextFitTests
         var library = screens.libraryUI!.GetComponent<AllCharacterUI>()!;
         library.SelectTab(library.listTabButton.Single(t => t.characterType == kind));
         library.listCards[0].SetInfo(null, 99_999f, 99_999f);
+
+        screens.rateUI!.GetComponent<PopupRateManager>()!.textDes!.Text = PopupRateManager.Prompt((int)Most);
 
         var spin = screens.spinUI!.GetComponent<LuckySpinUI>()!;
         spin.listSlot.ForEach(slot => slot.textAmount!.Text = CoinFlight.Format(Most));
