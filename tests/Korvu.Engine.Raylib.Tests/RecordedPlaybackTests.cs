@@ -16,7 +16,7 @@ public sealed class RecordedPlaybackTests
     /// <summary>The peak heard of a centred tone: the device pans at constant power, √½ of the gain to each side.</summary>
     private static readonly double CentrePeak = Amplitude * Math.Sqrt(0.5);
 
-    [Fact]
+    [SkippableFact]
     public void A_one_shot_is_heard_once_for_about_its_length()
     {
         using var recording = MonitorRecording.Start();
@@ -34,7 +34,7 @@ public sealed class RecordedPlaybackTests
         Assert.InRange(sound.Peak(heard.Start, heard.End), CentrePeak * 0.9, CentrePeak * 1.1);
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_music_parameter_at_minus_6_dB_halves_the_amplitude()
     {
         var mixer = new AudioMixer("Main Mixer");
@@ -62,7 +62,7 @@ public sealed class RecordedPlaybackTests
 
     public static TheoryData<string> Mutes => ["source", "group", "master volume"];
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(Mutes))]
     public void Muting_gives_silence(string what)
     {
@@ -97,7 +97,7 @@ public sealed class RecordedPlaybackTests
         Assert.True(sound.Rms(muted + 0.25, end) < RecordedSound.SilenceLevel, $"heard after the mute: {sound}");
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_silent_device_keeps_the_clip_timing_of_the_real_one()
     {
         Sequence silent;
