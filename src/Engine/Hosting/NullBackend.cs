@@ -13,6 +13,7 @@ public sealed class NullBackend : IPlatformBackend
 {
     private readonly List<PlatformEvent> queued = [];
     private readonly List<Key> keysQueued = [];
+    private readonly List<char> typedQueued = [];
     private bool held;
     private bool pressQueued;
     private bool releaseQueued;
@@ -63,6 +64,9 @@ public sealed class NullBackend : IPlatformBackend
     /// <summary>Presses <paramref name="key"/> for the next frame.</summary>
     public void KeyPress(Key key) => keysQueued.Add(key);
 
+    /// <summary>Types <paramref name="text"/> for the next frame, as the keyboard would in one frame.</summary>
+    public void TypeText(string text) => typedQueued.AddRange(text);
+
     public void PollKeys(KeyboardState keys)
     {
         foreach (var key in keysQueued)
@@ -70,7 +74,13 @@ public sealed class NullBackend : IPlatformBackend
             keys.Press(key);
         }
 
+        foreach (var c in typedQueued)
+        {
+            keys.Type(c);
+        }
+
         keysQueued.Clear();
+        typedQueued.Clear();
     }
 
     public void Render(EngineRuntime runtime) => RenderCount++;
