@@ -1,0 +1,27 @@
+using Korvu.Engine.Logging;
+using Korvu.Engine.Objects;
+
+namespace Korvu.Game.Services;
+
+/// <summary>The one place that picks the run's ad service by the "service" setting.</summary>
+public static class AdsServiceChoice
+{
+    /// <summary>The chosen service, added to <paramref name="host"/>; null when the setting or the build gives none.</summary>
+    public static AdsService? Create(GameObject host, AdsSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(settings);
+        switch (settings.Service)
+        {
+            case AdsServiceKind.Mediation:
+                Log.Info("Ads service: the mediation service is not in this build, no ads are served");
+                return null;
+            case AdsServiceKind.Simulated:
+                Log.Info("Ads service: the simulated service is not in this build, no ads are served");
+                return null;
+            default:
+                Log.Info("Ads service: none chosen, no ads are served");
+                return null;
+        }
+    }
+}
