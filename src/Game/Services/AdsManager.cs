@@ -17,6 +17,10 @@ public static class AdsManager
     public static WaitToken<RewardedShowResult> ShowRewardedAds(string? where, string? reason) =>
         AdsStandIn.GetOrCreate().ShowRewarded(AdsParams.CreateOrNull(where, reason));
 
+    /// <summary>A native ad for the layout's slots; none is served until the ad system arrives.</summary>
+    public static WaitToken<NativeShowResult> ShowNativeAds(NativeAdLayout layout) =>
+        WaitToken<NativeShowResult>.CreateHasResulted(NativeShowResult.NoAdsServiceReady);
+
     /// <summary>Whether an interstitial or rewarded ad is showing; false before any was asked for.</summary>
     public static bool IsShowingAnyFullScreenAds() => AdsStandIn.Instance?.IsShowingFullScreen ?? false;
 }

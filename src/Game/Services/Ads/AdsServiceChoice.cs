@@ -17,11 +17,39 @@ public static class AdsServiceChoice
                 Log.Info("Ads service: the mediation service is not in this build, no ads are served");
                 return null;
             case AdsServiceKind.Simulated:
-                Log.Info("Ads service: the simulated service is not in this build, no ads are served");
-                return null;
+                return CreateSimulated(host, settings);
             default:
                 Log.Info("Ads service: none chosen, no ads are served");
                 return null;
+        }
+    }
+
+    /// <summary>The simulated service with the file's test mode and placement names, so it answers what the game asks for.</summary>
+    private static FakeAdsService CreateSimulated(GameObject host, AdsSettings settings)
+    {
+        var service = host.AddComponent<FakeAdsService>();
+        service.serviceId = "simulated";
+        service.SetTestMode(settings.FakeTestMode switch
+        {
+            AdsFakeTestMode.On => FakeAdsMode.On,
+            AdsFakeTestMode.Off => FakeAdsMode.Off,
+            _ => FakeAdsMode.OnlyOnEditor,
+        });
+        Fill(service.appOpenPlacements, settings.PlacementsOf(AdsType.AppOpen));
+        Fill(service.bannerPlacements, settings.PlacementsOf(AdsType.Banner));
+        Fill(service.interstitialPlacements, settings.PlacementsOf(AdsType.Interstitial));
+        Fill(service.nativePlacements, settings.PlacementsOf(AdsType.Native));
+        Fill(service.rewardedPlacements, settings.PlacementsOf(AdsType.Rewarded));
+        Log.Info($"Ads service: simulated, test mode {service.GetTestMode()}");
+        return service;
+    }
+
+    private static void Fill(List<AdsPlacement> list, IReadOnlyList<AdsPlacement> from)
+    {
+        list.Clear();
+        foreach (var placement in from)
+        {
+            list.Add(new AdsPlacement(placement.name, placement.key));
         }
     }
 }

@@ -10,12 +10,12 @@ namespace Korvu.Game.Services;
 /// </summary>
 public sealed class ButtonShowDebug : Behaviour
 {
-    /// <summary>Whether debug access is on; read when the button first becomes active.</summary>
+    /// <summary>Whether debug access is on; read when the button first runs.</summary>
     public bool accessEnabled;
 
     private Button? button;
 
-    protected override void OnEnable()
+    protected override void Start()
     {
         if (!accessEnabled)
         {
@@ -23,11 +23,8 @@ public sealed class ButtonShowDebug : Behaviour
             return;
         }
 
-        if (button is null)
-        {
-            button = GetComponent<Button>();
-            button?.OnClick.AddListener(OnClicked);
-        }
+        button = GetComponent<Button>();
+        button?.OnClick.AddListener(OnClicked);
     }
 
     protected override void OnDestroy()
