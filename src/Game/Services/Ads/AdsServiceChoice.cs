@@ -14,8 +14,8 @@ public static class AdsServiceChoice
         switch (settings.Service)
         {
             case AdsServiceKind.Mediation:
-                Log.Info("Ads service: the mediation service is not in this build, no ads are served");
-                return null;
+                // One mediation service per run: the boot may have made it before the ads manager asks.
+                return AppLovinAdsService.Live ?? host.AddComponent<AppLovinAdsService>().UseSettings(settings);
             case AdsServiceKind.Simulated:
                 return CreateSimulated(host, settings);
             default:
