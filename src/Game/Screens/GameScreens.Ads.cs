@@ -4,6 +4,7 @@ using Korvu.Engine.Objects;
 using Korvu.Engine.Rendering;
 using Korvu.Engine.UI;
 using Korvu.Game.Services;
+using Korvu.Game.Services.Kits;
 using Korvu.ViewAnimSystem;
 using EngineResources = Korvu.Engine.Resources.Resources;
 
@@ -186,6 +187,7 @@ public static partial class GameScreens
         ask.inputField = field;
         ask.buttonConfirm = AddButton(content, "Confirm", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(460f, 140f), SelectColor, DebugAccessConfirmKey);
         ask.accessCodeSha256 = settings.DebugAccessCodeSha256;
+        ask.showMediationDebugger = MediationKit.ShowMediationDebugger;
         return root;
     }
 

@@ -12,9 +12,18 @@ internal sealed class AdsScreenRig : IDisposable
 {
     public const float FrameDelta = LevelPlayer.FrameDelta;
 
-    public AdsScreenRig()
+    /// <param name="adsSettings">The ad settings file's text, written before anything reads it; none keeps the defaults.</param>
+    public AdsScreenRig(string? adsSettings = null)
     {
         Rig = new GameRig();
+
+        // Every step, the taps' own too, at the player's frame rate, so the real-time delays are counted finely.
+        Rig.Host.FrameDelta = FrameDelta;
+        if (adsSettings is not null)
+        {
+            File.WriteAllText(Path.Combine(Rig.DataFolder, AdsSettings.FileName), adsSettings);
+        }
+
         Service = new GameObject("Simulated Ads").AddComponent<FakeAdsService>();
         Service.serviceId = "simulated";
         Service.SetTestMode(FakeAdsMode.On);
