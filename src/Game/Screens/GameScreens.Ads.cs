@@ -131,6 +131,9 @@ public static partial class GameScreens
         var panel = rect.GameObject.AddComponent<NativePanel>();
         panel.canvasGroup = rect.GameObject.AddComponent<CanvasGroup>();
 
+        // Unseen until an ad filled it.
+        panel.canvasGroup.Alpha = 0f;
+
         var go = rect.GameObject;
         var top = new Vector2(0.5f, 1f);
         panel.imageMainBg = AddPicture(go, "Main Background", top, new Vector2(0f, -200f), new Vector2(880f, 340f));

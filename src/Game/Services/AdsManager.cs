@@ -17,6 +17,18 @@ public static class AdsManager
     public static WaitToken<RewardedShowResult> ShowRewardedAds(string? where, string? reason) =>
         AdsStandIn.GetOrCreate().ShowRewarded(AdsParams.CreateOrNull(where, reason));
 
+    public static WaitToken<RewardedShowResult> ShowRewardedAds() => ShowRewardedAds(null, null);
+
+    public static WaitToken<InterstitialShowResult> ShowInterstitialAds() => ShowInterstitialAds(null, null);
+
+    public static WaitToken<BannerShowResult> ShowBannerAds() => WaitToken<BannerShowResult>.CreateHasResulted(BannerShowResult.NoAdsServiceReady);
+
+    public static WaitToken<AppOpenShowResult> ShowAppOpenAds() => WaitToken<AppOpenShowResult>.CreateHasResulted(AppOpenShowResult.NoAdsServiceReady);
+
+    public static void HideAllBannerAds()
+    {
+    }
+
     /// <summary>A native ad for the layout's slots; none is served until the ad system arrives.</summary>
     public static WaitToken<NativeShowResult> ShowNativeAds(NativeAdLayout layout) =>
         WaitToken<NativeShowResult>.CreateHasResulted(NativeShowResult.NoAdsServiceReady);
