@@ -197,7 +197,7 @@ public static partial class GameScreens
     /// <summary>The button that opens "Ask Pass UI"; it hides itself when no access code is configured.</summary>
     public static ButtonShowDebug BuildDebugButton(RectTransform parent, Vector2 anchor, Vector2 position)
     {
-        var button = AddButton(parent, "Button Show Debug", anchor, position, new Vector2(300f, 110f), Ink, DebugAccessKey, 40f);
+        var button = AddButton(parent, "Button Show Debug", anchor, position, new Vector2(300f, 110f), LibraryColor, DebugAccessKey, 40f);
         var show = button.GameObject.AddComponent<ButtonShowDebug>();
         show.accessEnabled = DebugAccessCode.IsConfigured(AdsSettings.Current.DebugAccessCodeSha256);
         return show;

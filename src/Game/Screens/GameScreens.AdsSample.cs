@@ -3,6 +3,7 @@ using Korvu.Engine.Objects;
 using Korvu.Engine.Rendering;
 using Korvu.Engine.UI;
 using Korvu.Game.Samples;
+using Korvu.Game.Services;
 
 namespace Korvu.Game.Screens;
 
@@ -32,8 +33,9 @@ public static partial class GameScreens
         root.SetActive(false);
         var rect = root.GetComponent<RectTransform>()!;
         var demo = root.AddComponent<TestAdsSystem>();
-        Localize(AddLabel(root, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(700f, 120f), 76f, Color.White, outlined: true), AdsSampleKey);
-        BuildDebugButton(rect, new Vector2(1f, 1f), new Vector2(-180f, -130f));
+        AdsServiceChoice.Create(new GameObject("Ads Sample Service"), AdsSettings.Current);
+        Localize(AddLabel(root, "Title", new Vector2(0.5f, 1f), new Vector2(-130f, -130f), new Vector2(640f, 120f), 72f, Color.White, outlined: true), AdsSampleKey);
+        BuildDebugButton(rect, new Vector2(1f, 1f), new Vector2(-175f, -130f));
 
         Action[] operations = [demo.ShowRewarded, demo.ShowInterstitial, demo.ShowBanner, demo.HideBanner, demo.ShowAppOpen, demo.ShowNative];
         for (var i = 0; i < AdsSampleButtons.Length; i++)
