@@ -130,8 +130,6 @@ public sealed class BootGame : Behaviour
     private IEnumerator InitAdsSdk()
     {
         Step(nameof(InitAdsSdk));
-        AdsStandIn.GetOrCreate();
-
         // The social kit's tracking switches follow the ad kit's configuration; created once, reused.
         onAdsConfigured ??= static () => Log.Info("Ad kit configured: ads tracking allowed");
         yield return WaitOrGoOn(MediationKit.Initialize(onAdsConfigured), ServiceTimeout, "the ad kit");
