@@ -33,7 +33,7 @@ public static partial class GameScreens
         root.SetActive(false);
         var rect = root.GetComponent<RectTransform>()!;
         var demo = root.AddComponent<TestAdsSystem>();
-        AdsServiceChoice.Create(new GameObject("Ads Sample Service"), AdsSettings.Current);
+        EnsureSampleAds();
         Localize(AddLabel(root, "Title", new Vector2(0.5f, 1f), new Vector2(-130f, -130f), new Vector2(640f, 120f), 72f, Color.White, outlined: true), AdsSampleKey);
         BuildDebugButton(rect, new Vector2(1f, 1f), new Vector2(-175f, -130f));
 
@@ -55,5 +55,22 @@ public static partial class GameScreens
         demo.nativePanel = panel;
         root.SetActive(true);
         return demo;
+    }
+
+    /// <summary>A run started in the sample has no ads manager yet: one with the settings' service and no conditions, nothing shown on its own.</summary>
+    private static void EnsureSampleAds()
+    {
+        if (AdsManager.Instance is not null)
+        {
+            return;
+        }
+
+        var host = new GameObject("Ads Sample Services");
+        var service = AdsServiceChoice.Create(host, AdsSettings.Current);
+        var manager = host.AddComponent<AdsManager>();
+        if (service is not null)
+        {
+            manager.listAdsService.Add(service);
+        }
     }
 }

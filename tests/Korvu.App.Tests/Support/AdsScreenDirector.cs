@@ -44,7 +44,7 @@ public sealed class AdsScreenDirector : Behaviour
         yield return null;
         var demo = FindObjectOfType<TestAdsSystem>()!;
         var service = FindObjectOfType<FakeAdsService>()!;
-        Show(demo, service);
+        Show(demo);
         foreach (var each in new[] { language == "en" ? "vi" : "en", language })
         {
             LocalizationManager.SetLanguage(each);
@@ -55,18 +55,18 @@ public sealed class AdsScreenDirector : Behaviour
         Engine.EngineRuntime.RequireCurrent().RequestQuit();
     }
 
-    private void Show(TestAdsSystem demo, FakeAdsService service)
+    private void Show(TestAdsSystem demo)
     {
         switch (shot)
         {
             case AdsShot.FullScreen:
-                service.ShowInterstitial(AdsPlacement.defaultName, null);
+                demo.ShowInterstitial();
                 break;
             case AdsShot.AppOpen:
-                service.ShowAppOpen(AdsPlacement.defaultName, null);
+                demo.ShowAppOpen();
                 break;
             case AdsShot.BannerAndNative:
-                service.ShowBanner(AdsPlacement.defaultName, BannerPosition.Bottom, BannerSize.SmartBanner, null);
+                demo.ShowBanner();
                 demo.ShowNative();
                 break;
             default:
