@@ -33,6 +33,14 @@ internal sealed class AdsScreenRig : IDisposable
 
     public FakeAdsService Service { get; }
 
+    /// <summary>An ads manager, with no conditions, whose only service is <see cref="Service"/>.</summary>
+    public AdsManager WithManager()
+    {
+        var manager = Service.GameObject.AddComponent<AdsManager>();
+        manager.listAdsService.Add(Service);
+        return manager;
+    }
+
     /// <summary>Steps <paramref name="seconds"/> of frames.</summary>
     public void Wait(float seconds) => Rig.Host.StepFrames((int)MathF.Ceiling(seconds / FrameDelta), FrameDelta);
 
