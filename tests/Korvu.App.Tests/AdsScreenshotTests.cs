@@ -47,7 +47,8 @@ public sealed class AdsScreenshotTests : IDisposable
                     break;
                 case AdsShot.BannerAndNative:
                     Assert.True(ShotPixels.Count(image, 0, 885, 540, 75, c => c.R > 245 && c.G > 245 && c.B > 245) > 20000, "no banner strip");
-                    Assert.True(ShotPixels.Count(image, 40, 500, 460, 80, c => Near(c, new Korvu.Engine.Rendering.Color(150, 206, 250))) > 2000, "no native picture");
+                    Assert.True(ShotPixels.Count(image, 120, 600, 300, 65, c => Near(c, new Korvu.Engine.Rendering.Color(76, 196, 118))) > 3000, "no native picture");
+                    Assert.True(ShotPixels.Count(image, 330, 795, 160, 50, c => Near(c, GameScreens.RetryColor)) > 4000, "no call-to-action button");
                     break;
                 default:
                     Assert.True(ShotPixels.Count(image, 80, 330, 380, 60, c => Near(c, GameScreens.Panel)) > 8000, "no popup panel");
