@@ -24,6 +24,9 @@ internal sealed class ScriptedShow
 
     public required int RequestedFrame { get; init; }
 
+    /// <summary>Real seconds since start-up when the show was asked for.</summary>
+    public required float RequestedAt { get; init; }
+
     /// <summary>The result's name once the show ended; null while it shows.</summary>
     public string? Result { get; set; }
 
@@ -68,6 +71,7 @@ internal sealed class ScriptedAdsService : AdsService
     public readonly List<string> Hidden = [];
 
     private readonly List<ScriptedShow> showing = [];
+    private readonly List<ScriptedShow> held = [];
 
     /// <summary>The scripted service of the live manager, installed (with a manager of no other service) on first use.</summary>
     public static ScriptedAdsService Installed()
@@ -135,6 +139,17 @@ internal sealed class ScriptedAdsService : AdsService
     public override WaitToken<RewardedShowResult> ShowRewarded(string placementName, Dictionary<object, object>? parameters) =>
         Show(AdsType.Rewarded, placementName, parameters, rewardedTable.Count > 0 ? rewardedTable.Dequeue() : rewardedResult);
 
+    /// <summary>Ends the shows held by <see cref="ScriptedFinish.Never"/> with their results now.</summary>
+    public void EndHeldShows()
+    {
+        var ending = held.ToList();
+        held.Clear();
+        foreach (var show in ending)
+        {
+            show.End?.Invoke();
+        }
+    }
+
     protected override void Update()
     {
         // In the order asked, as a service ends its shows.
@@ -150,7 +165,7 @@ internal sealed class ScriptedAdsService : AdsService
         where T : struct, Enum
     {
         var token = new WaitToken<T>();
-        var show = new ScriptedShow { Format = format, Placement = placementName, Parameters = parameters, RequestedFrame = Time.FrameCount };
+        var show = new ScriptedShow { Format = format, Placement = placementName, Parameters = parameters, RequestedFrame = Time.FrameCount, RequestedAt = (float)Time.RealtimeSinceStartup };
         Requests.Add(show);
         show.End = () =>
         {
@@ -167,6 +182,9 @@ internal sealed class ScriptedAdsService : AdsService
                 break;
             case ScriptedFinish.NextFrame:
                 showing.Add(show);
+                break;
+            default:
+                held.Add(show);
                 break;
         }
 
