@@ -70,9 +70,10 @@ public static partial class GameScreens
     }
 
     /// <summary>A popup over a backdrop that takes the pointer, fading and scaling in; closed until first opened.</summary>
-    private static (GameObject Root, RectTransform Content, ViewAnim View) NewPopup(string name, int order, Vector2 size)
+    /// <param name="template">Made as a stored object for a resource, not in the scene.</param>
+    private static (GameObject Root, RectTransform Content, ViewAnim View) NewPopup(string name, int order, Vector2 size, bool template = false)
     {
-        var root = NewCanvas(name, order);
+        var root = NewCanvas(name, order, template);
         root.AddComponent<CanvasGroup>();
         var backdrop = Stretch(root, "Backdrop").GameObject.AddComponent<Image>();
         backdrop.Color = Backdrop;
@@ -106,9 +107,9 @@ public static partial class GameScreens
         return label;
     }
 
-    private static GameObject NewCanvas(string name, int order)
+    private static GameObject NewCanvas(string name, int order, bool template = false)
     {
-        var root = new GameObject(name);
+        var root = template ? GameObject.CreateTemplate(name) : new GameObject(name);
         root.AddComponent<RectTransform>().StretchToParent();
         var canvas = root.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;

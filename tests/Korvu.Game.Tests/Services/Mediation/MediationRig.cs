@@ -2,9 +2,10 @@ using Korvu.Engine;
 using Korvu.Engine.Logging;
 using Korvu.Engine.Objects;
 using Korvu.Game.Services;
+using Korvu.Game.Services.GdrpSystem;
 using Korvu.Game.Services.Kits;
 using Korvu.Game.Tests.Support;
-using Korvu.RxSystem;
+using Korvu.ViewAnimSystem;
 
 namespace Korvu.Game.Tests.Services.Mediation;
 
@@ -31,9 +32,8 @@ internal sealed class MediationRig : IDisposable
     public IReadOnlyList<string> Infos => Rig.Log.Messages(LogLevel.Info);
 
     /// <summary>A service with one "default" placement per format on the rig's unit ids.</summary>
-    public AppLovinAdsService Service(Func<WaitToken<bool>>? consentPopup = null)
+    public static AppLovinAdsService Service()
     {
-        AppLovinAdsService.OpenConsentPopup = consentPopup ?? (() => WaitToken<bool>.CreateHasResulted(true));
         var service = new GameObject("Ads Service").AddComponent<AppLovinAdsService>();
         service.listBannerPlacementAndroid = [new AdsPlacement("default", BannerId)];
         service.listInterstitialPlacementAndroid = [new AdsPlacement("default", InterstitialId), new AdsPlacement("blank", " ")];
@@ -58,9 +58,12 @@ internal sealed class MediationRig : IDisposable
         [.. AnalyticsLog.Read(AnalyticsLog.PathFor(Rig.DataFolder, EngineRuntime.RequireCurrent().Clock.Calendar.Now))
             .Where(e => e.Type == "event" && e.Name == AppLovinUnitSupport.RevenueEvent)];
 
+    /// <summary>The consent popup, once the consent step has opened it.</summary>
+    public static PopupGDRPManager? ConsentPopup() =>
+        ViewManager.FindView(PopupGDRPManager.ViewName, load: false)?.GetComponent<PopupGDRPManager>();
+
     public void Dispose()
     {
-        AppLovinAdsService.OpenConsentPopup = PopupGDRPManager.OpenStatic;
         Rig.Dispose();
     }
 }
