@@ -134,7 +134,6 @@ public sealed class BootGame : Behaviour
     private IEnumerator InitAdsSdk()
     {
         Step(nameof(InitAdsSdk));
-        AdsStandIn.GetOrCreate();
         var service = MediationService();
         if (service is null)
         {

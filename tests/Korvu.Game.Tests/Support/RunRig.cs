@@ -24,8 +24,13 @@ internal sealed class RunRig : IDisposable
 
         CampaignModeUserData.SetCurrentLevel(level);
         SceneManager.LoadScene(GameScenes.SandBox);
+
+        // Ads that show and finish on the next frame, as a player who watches them to the end.
+        Ads = ScriptedAdsService.Installed();
         Rig.Frames(2);
     }
+
+    public ScriptedAdsService Ads { get; }
 
     public GameRig Rig { get; }
 
