@@ -122,6 +122,39 @@ def fade_bar(x, y):
     return (255, 255, 255, 255 * (1 - x / 64))
 
 
+def star_distance(x, y, size=64):
+    """Signed distance inside a five-pointed star centred in the square (positive inside), in pixels."""
+    c = size / 2
+    outer, inner = size * 0.47, size * 0.19
+    points = []
+    for i in range(10):
+        r = outer if i % 2 == 0 else inner
+        a = -math.pi / 2 + i * math.pi / 5
+        points.append((c + r * math.cos(a), c + 2 + r * math.sin(a)))
+    inside = False
+    best = 1e9
+    for i in range(10):
+        (x1, y1), (x2, y2) = points[i], points[(i + 1) % 10]
+        if (y1 > y) != (y2 > y) and x < x1 + (y - y1) * (x2 - x1) / (y2 - y1):
+            inside = not inside
+        dx, dy = x2 - x1, y2 - y1
+        t = max(0.0, min(1.0, ((x - x1) * dx + (y - y1) * dy) / (dx * dx + dy * dy)))
+        best = min(best, math.hypot(x - x1 - t * dx, y - y1 - t * dy))
+    return best if inside else -best
+
+
+def star(x, y):
+    # A white star that a tint colours; lighter towards the top so it keeps some depth.
+    shade = 255 - (y / 64) * 40
+    return (shade, shade, shade, 255 * coverage(star_distance(x, y)))
+
+
+def star_empty(x, y):
+    # The star's outline only: a chosen star is drawn with the filled one.
+    d = star_distance(x, y)
+    return (255, 255, 255, 255 * coverage(d) * coverage(5 - d))
+
+
 def main():
     os.makedirs(OUT, exist_ok=True)
     write_png("coin", 64, 64, coin)
@@ -131,6 +164,8 @@ def main():
     write_png("white", 8, 8, lambda x, y: (255, 255, 255, 255))
     write_png("hue_bar", 256, 16, hue_bar)
     write_png("fade_bar", 64, 16, fade_bar)
+    write_png("star", 64, 64, star)
+    write_png("star_empty", 64, 64, star_empty)
 
 
 if __name__ == "__main__":

@@ -13,6 +13,8 @@ using Korvu.Game.Road.Maps;
 using Korvu.Game.Road.Triggers;
 using Korvu.Game.Screens;
 using Korvu.Game.Services;
+using Korvu.Game.Services.Kits;
+using Korvu.Game.Services.NoInternetSystem;
 using Korvu.RxSystem;
 using Korvu.SoundSystem;
 using EngineResources = Korvu.Engine.Resources.Resources;
@@ -62,6 +64,9 @@ public sealed class LevelController : Behaviour, ILevelHooks
 
     /// <summary>The board template placed at the end of every road; a plain board area until the battle board exists.</summary>
     public Component? battleBoardModel;
+
+    /// <summary>The no-internet popup the level last waited on.</summary>
+    public PopupNoInternetManager? popupNoInternetManager;
 
     public GameState gameState;
 
@@ -258,10 +263,13 @@ public sealed class LevelController : Behaviour, ILevelHooks
 
     private IEnumerator WaitForInternetRoutine()
     {
-        if (GameConfigLibrary.GetRequireInternet()
-            && Engine.Application.InternetReachability == Engine.Platform.NetworkReachability.NotReachable)
+        if (GameConfigLibrary.GetRequireInternet() && !DeviceNetwork.IsReachable)
         {
-            yield return PopupNoInternetManager.Open();
+            popupNoInternetManager = PopupNoInternetManager.OpenStatic();
+            if (popupNoInternetManager?.viewWindow is { } window)
+            {
+                yield return new WaitUntil(() => window.IsClosed);
+            }
         }
     }
 

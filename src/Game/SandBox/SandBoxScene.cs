@@ -12,6 +12,7 @@ using Korvu.Game.Crowd;
 using Korvu.Game.Level;
 using Korvu.Game.Screens;
 using Korvu.Game.Services;
+using Korvu.Game.Services.NoInternetSystem;
 using Korvu.SoundSystem;
 using EngineCamera = Korvu.Engine.Rendering.Camera;
 using EngineResources = Korvu.Engine.Resources.Resources;
@@ -62,6 +63,7 @@ public static class SandBoxScene
         level.soundRun = new SoundData("Music", "Run");
         level.soundBattle = new SoundData("Music", "Battle");
         GameScreens.Build();
+        new GameObject("Check Internet").AddComponent<CheckAndShowPopupNoInternet>();
     }
 
     private static PlayerController BuildCrowd()

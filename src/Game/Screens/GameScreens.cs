@@ -70,6 +70,7 @@ public static partial class GameScreens
     }
 
     /// <summary>A popup over a backdrop that takes the pointer, fading and scaling in; closed until first opened.</summary>
+    /// <param name="template">Made as a stored object for a resource, not in the scene.</param>
     private static (GameObject Root, RectTransform Content, ViewAnim View) NewPopup(string name, int order, Vector2 size, bool template = false)
     {
         var root = NewCanvas(name, order, template);

@@ -2,6 +2,10 @@ using System.Globalization;
 using Korvu.Engine.Objects;
 using Korvu.Engine.Text;
 using Korvu.Engine.UI;
+using Korvu.Game.Services.GdrpSystem;
+using Korvu.Game.Services.NoInternetSystem;
+using Korvu.ViewAnimSystem;
+using Korvu.WindowSystem;
 
 namespace Korvu.Game.Screens;
 
@@ -25,6 +29,17 @@ public static class ScreenTextCheck
             controller.openBoxUI?.GameObject,
             controller.libraryUI?.GameObject,
             controller.spinUI?.GameObject,
+        ];
+        return roots.OfType<GameObject>();
+    }
+
+    /// <summary>The popups of the online side, loaded by name as the game loads them.</summary>
+    public static IEnumerable<GameObject> OnlinePopups()
+    {
+        GameObject?[] roots =
+        [
+            ViewManager.GetView(PopupGDRPManager.ViewName)?.GameObject,
+            WindowManager.GetWindow(PopupNoInternetManager.WindowName)?.GameObject,
         ];
         return roots.OfType<GameObject>();
     }

@@ -57,7 +57,8 @@ public static class GameConfigLibrary
         new(CoinGiftLevelAttemptStartKey, 2),
         new(CharacterGiftLevelAttemptStartKey, 0),
         new(CharacterGiftLevelAttemptStepKey, 4),
-        new(RequireInternetKey, 1),
+        // Off by default so an offline desktop can play; the remote switch turns it on.
+        new(RequireInternetKey, 0),
         new(EnableMultipleIntersKey, false),
     ];
 

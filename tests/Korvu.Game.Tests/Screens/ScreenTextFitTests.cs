@@ -33,6 +33,8 @@ public sealed class ScreenTextFitTests
             faults.AddRange(ScreenTextCheck.Overflowing(ScreenTextCheck.Screens(screens)));
         }
 
+        faults.AddRange(ScreenTextCheck.Overflowing(ScreenTextCheck.OnlinePopups()));
+
         // The tips are shown as written, whatever the language.
         var tip = screens.levelFailedUI!.GetComponent<LevelFailedUI>()!.textInfo!;
         foreach (var row in LevelFailedInfoTable.Rows!)

@@ -93,7 +93,7 @@ public sealed class RemoteConfigTests
         services.AwaitReady();
         services.Rig.Frames(10);
         Assert.Equal(
-            ["local", 0, 3, 30, 1000, true, 4, 10, 8, 10, 4, 2, 0, 4, true, false],
+            ["local", 0, 3, 30, 1000, true, 4, 10, 8, 10, 4, 2, 0, 4, false, false],
             new object[]
             {
                 GameConfigLibrary.GetGameConfigId(), GameConfigLibrary.GetInterInterval(), GameConfigLibrary.GetInterMinLevelShow(),

@@ -1,5 +1,6 @@
-using Korvu.Engine;
 using Korvu.Engine.Logging;
+using Korvu.Engine;
+using Korvu.Game.Services.GdrpSystem;
 
 namespace Korvu.Game.Services.Kits;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using Korvu.Engine.Logging;
-using Korvu.Game.Records;
+using Korvu.Game.Services.GdrpSystem;
 using Korvu.Game.Services.Kits;
 using Korvu.RxSystem;
 
@@ -8,7 +8,7 @@ namespace Korvu.Game.Services;
 
 /// <summary>
 /// The mediation kit behind the ad service contract. It starts the kit once, settles the player's consent right
-/// after, and serves banners, interstitials and rewarded ads per placement through one unit per placement.
+/// after (asking through the consent popup when none is stored), and serves banners, interstitials and rewarded ads per placement through one unit per placement.
 /// App-open and native ads keep the contract's defaults. The key and the placements' unit ids come from the ad
 /// settings file; the Android lists are the ones read.
 /// </summary>
@@ -16,11 +16,6 @@ public sealed class AppLovinAdsService : AdsServiceQuickStart
 {
     public const string ServiceName = "applovin";
     public const string ConsentStateLog = "AppLovin GDRP State: ";
-
-    // The stored consent of the "gdrp" record.
-    private const int ConsentNotDetermined = 0;
-    private const int ConsentDenied = 1;
-    private const int ConsentAuthorized = 2;
 
     /// <summary>The kit's key, handed to it before start-up.</summary>
     public string sdkKey = string.Empty;
@@ -35,9 +30,6 @@ public sealed class AppLovinAdsService : AdsServiceQuickStart
 
     /// <summary>The service made last in this run, while it lives; the boot and the ads manager share it.</summary>
     public static AppLovinAdsService? Live { get; private set; }
-
-    /// <summary>Asks the player for consent; the consent popup unless a test puts its own answer here.</summary>
-    public static Func<WaitToken<bool>> OpenConsentPopup { get; set; } = PopupGDRPManager.OpenStatic;
 
     /// <summary>Takes the key and the placements of <paramref name="settings"/>.</summary>
     public AppLovinAdsService UseSettings(AdsSettings settings)
@@ -219,22 +211,7 @@ public sealed class AppLovinAdsService : AdsServiceQuickStart
     private IEnumerator OnSdkInitializedTimeline(SdkConfiguration configuration, Action<SdkConfiguration>? onInitialized)
     {
         Log.Info(ConsentStateLog + configuration.ConsentDialogState);
-        if (configuration.ConsentDialogState < ConsentDialogState.DoesNotApply)
-        {
-            var stored = GdprUserData.GetStatus();
-            if (stored == ConsentNotDetermined)
-            {
-                var answer = OpenConsentPopup();
-                yield return answer;
-                var consent = answer.HasResulted && answer.Result;
-                MediationKit.SetHasUserConsent(consent);
-                GdprUserData.SetStatus(consent ? ConsentAuthorized : ConsentDenied);
-            }
-            else
-            {
-                MediationKit.SetHasUserConsent(stored == ConsentAuthorized);
-            }
-        }
+        yield return GdrpConsent.Run(configuration.ConsentDialogState, MediationKit.SetHasUserConsent);
 
         try
         {

@@ -1,8 +1,9 @@
-using System.Globalization;
-using System.Text;
 using Korvu.Engine.Objects;
 using Korvu.Engine.Timing;
 using Korvu.Game.Screens;
+using Korvu.Game.Services.GdrpSystem;
+using System.Globalization;
+using System.Text;
 
 namespace Korvu.Game.Services.Kits;
 

@@ -1,6 +1,7 @@
-using System.Text.Json;
-using Korvu.Engine;
 using Korvu.Engine.Logging;
+using Korvu.Engine;
+using Korvu.Game.Services.GdrpSystem;
+using System.Text.Json;
 
 namespace Korvu.Game.Services.Kits;
 

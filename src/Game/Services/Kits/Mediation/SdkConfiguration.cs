@@ -1,3 +1,4 @@
+using Korvu.Game.Services.GdrpSystem;
 namespace Korvu.Game.Services.Kits;
 
 /// <summary>What the mediation kit reports once it has started.</summary>
