@@ -186,6 +186,25 @@ public sealed class RaylibBackend : IPlatformBackend
                 keys.Press(key);
             }
         }
+
+        if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            keys.Press(Key.Backspace);
+        }
+
+        if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter))
+        {
+            keys.Press(Key.Return);
+        }
+
+        // The queue of typed characters as the layout made them; zero when empty.
+        for (var c = GetCharPressed(); c > 0; c = GetCharPressed())
+        {
+            if (c <= char.MaxValue)
+            {
+                keys.Type((char)c);
+            }
+        }
     }
 
     /// <inheritdoc/>

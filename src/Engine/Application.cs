@@ -10,6 +10,9 @@ public static class Application
     /// <summary>Reverse-domain application id.</summary>
     public static string Identifier => Runtime.Platform.ApplicationId;
 
+    /// <summary>The application's name as the player sees it.</summary>
+    public static string ProductName => Runtime.Platform.ProductName;
+
     /// <summary>The data folder (saves, logs, device id).</summary>
     public static string DataPath => Runtime.Platform.DataFolder;
 

@@ -14,6 +14,7 @@ public sealed class NullBackend : IPlatformBackend
 {
     private readonly List<PlatformEvent> queued = [];
     private readonly List<Key> keysQueued = [];
+    private readonly List<char> typedQueued = [];
     private ScriptedButton primary;
     private ScriptedButton secondary;
     private Vector2 position;
@@ -57,6 +58,9 @@ public sealed class NullBackend : IPlatformBackend
     /// <summary>Presses <paramref name="key"/> for the next frame.</summary>
     public void KeyPress(Key key) => keysQueued.Add(key);
 
+    /// <summary>Types <paramref name="text"/> for the next frame, as the keyboard would in one frame.</summary>
+    public void TypeText(string text) => typedQueued.AddRange(text);
+
     public void PollKeys(KeyboardState keys)
     {
         foreach (var key in keysQueued)
@@ -64,7 +68,13 @@ public sealed class NullBackend : IPlatformBackend
             keys.Press(key);
         }
 
+        foreach (var c in typedQueued)
+        {
+            keys.Type(c);
+        }
+
         keysQueued.Clear();
+        typedQueued.Clear();
     }
 
     public void Render(EngineRuntime runtime) => RenderCount++;

@@ -1,6 +1,6 @@
 namespace Korvu.Engine.Input;
 
-/// <summary>The keyboard keys the engine reports: the digit row.</summary>
+/// <summary>The keyboard keys the engine reports: the digit row, and the two keys that edit typed text.</summary>
 public enum Key
 {
     Alpha0 = 0,
@@ -13,4 +13,6 @@ public enum Key
     Alpha7 = 7,
     Alpha8 = 8,
     Alpha9 = 9,
+    Backspace = 10,
+    Return = 11,
 }

@@ -22,6 +22,9 @@ public sealed class PlatformInfo
 
     public string ApplicationId { get; init; } = AppIdentity.Default.ApplicationId;
 
+    /// <summary>The application's name as the player sees it (the window title).</summary>
+    public string ProductName { get; init; } = AppIdentity.Default.Title;
+
     public RuntimePlatform Os { get; init; } = PlatformPaths.Current;
 
     /// <summary>The display's refresh rate in Hz; the backend sets it.</summary>
@@ -82,6 +85,7 @@ public sealed class PlatformInfo
             DataFolder = folder,
             DeviceId = DeviceIdentity.LoadOrCreate(folder, calendar),
             ApplicationId = identity.ApplicationId,
+            ProductName = identity.Title,
             Os = os,
         };
     }

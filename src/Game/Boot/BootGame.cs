@@ -61,8 +61,12 @@ public sealed class BootGame : Behaviour
     /// <summary>The attribution kit's custom host; empty or blank means none.</summary>
     public string appsflyerCustomHost = string.Empty;
 
+    /// <summary>The mediation ad service the start-up waits on; found or made at the ad step when unset.</summary>
+    public AppLovinAdsService? appLovinAdsService;
+
     private Coroutine? fakeProgressRoutine;
     private Action? onAdsConfigured;
+    private Action<SdkConfiguration>? onAdsSdkInitialized;
 
     protected override void Awake() => CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 
@@ -130,7 +134,11 @@ public sealed class BootGame : Behaviour
     private IEnumerator InitAdsSdk()
     {
         Step(nameof(InitAdsSdk));
-        AdsStandIn.GetOrCreate();
+        var service = MediationService();
+        if (service is null)
+        {
+            yield break;
+        }
 
         // The social kit's tracking switches follow the ad kit's configuration; created once, reused.
         onAdsConfigured ??= static () =>
@@ -138,7 +146,28 @@ public sealed class BootGame : Behaviour
             FacebookManager.GetOrCreate();
             FacebookManager.SetNecessariesForAdsTracking(true);
         };
-        yield return WaitOrGoOn(MediationKit.Initialize(onAdsConfigured), ServiceTimeout, "the ad kit");
+        onAdsSdkInitialized ??= _ => onAdsConfigured?.Invoke();
+        yield return WaitOrGoOn(service.InitializeFromExternal(onAdsSdkInitialized), ServiceTimeout, "the ad kit");
+    }
+
+    /// <summary>The run's mediation service when the settings choose it; made on an object that outlives the boot scene.</summary>
+    private AppLovinAdsService? MediationService()
+    {
+        if (IsAlive(appLovinAdsService))
+        {
+            return appLovinAdsService;
+        }
+
+        var settings = AdsSettings.Current;
+        if (settings.Service != AdsServiceKind.Mediation)
+        {
+            return null;
+        }
+
+        var host = AppLovinAdsService.Live?.GameObject ?? new GameObject("Ads Services");
+        DontDestroyOnLoad(host.Transform.Root.GameObject);
+        appLovinAdsService = AdsServiceChoice.Create(host, settings) as AppLovinAdsService;
+        return appLovinAdsService;
     }
 
     private void StartFakeProgress()

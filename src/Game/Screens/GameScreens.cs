@@ -108,6 +108,7 @@ public static partial class GameScreens
         return label;
     }
 
+    /// <summary>A screen-space canvas over the window; a <paramref name="template"/> is a stored object that never wakes.</summary>
     private static GameObject NewCanvas(string name, int order, bool template = false)
     {
         var root = template ? GameObject.CreateTemplate(name) : new GameObject(name);

@@ -85,10 +85,10 @@ public sealed class FirebaseTrackingAds : Behaviour
             yield break;
         }
 
-        AdsManagerEvents.onAfterValidateInterstitial.SubscribeUntilDestroy(OnAfterValidateInterstitial, GameObject);
-        AdsManagerEvents.onAfterShowInterstitial.SubscribeUntilDestroy(OnAfterShowInterstitial, GameObject);
-        AdsManagerEvents.onAfterValidateRewarded.SubscribeUntilDestroy(OnAfterValidateRewarded, GameObject);
-        AdsManagerEvents.onAfterShowRewarded.SubscribeUntilDestroy(OnAfterShowRewarded, GameObject);
-        AdsManagerEvents.onAfterShowAppOpen.SubscribeUntilDestroy(OnAfterShowAppOpen, GameObject);
+        AdsManager.onAfterValidateInterstitial.SubscribeUntilDestroy(OnAfterValidateInterstitial, GameObject);
+        AdsManager.onAfterShowInterstitial.SubscribeUntilDestroy(OnAfterShowInterstitial, GameObject);
+        AdsManager.onAfterValidateRewarded.SubscribeUntilDestroy(OnAfterValidateRewarded, GameObject);
+        AdsManager.onAfterShowRewarded.SubscribeUntilDestroy(OnAfterShowRewarded, GameObject);
+        AdsManager.onAfterShowAppOpen.SubscribeUntilDestroy(OnAfterShowAppOpen, GameObject);
     }
 }

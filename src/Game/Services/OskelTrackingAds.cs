@@ -115,8 +115,8 @@ public sealed class OskelTrackingAds : Behaviour
             yield break;
         }
 
-        AdsManagerEvents.onAfterShowInterstitial.SubscribeUntilDestroy(OnAfterShowInterstitial, GameObject);
-        AdsManagerEvents.onAfterShowRewarded.SubscribeUntilDestroy(OnAfterShowRewarded, GameObject);
+        AdsManager.onAfterShowInterstitial.SubscribeUntilDestroy(OnAfterShowInterstitial, GameObject);
+        AdsManager.onAfterShowRewarded.SubscribeUntilDestroy(OnAfterShowRewarded, GameObject);
         LevelMilestoneEvents.ReachedLevel10.SubscribeUntilDestroy(OnReachedLevel10, GameObject);
         LevelMilestoneEvents.FifthLevelWon.SubscribeUntilDestroy(GameAnalyticsEvents.SendLevelFinish5, GameObject);
     }

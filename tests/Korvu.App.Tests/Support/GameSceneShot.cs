@@ -15,7 +15,15 @@ namespace Korvu.App.Tests.Support;
 /// </summary>
 internal static class GameSceneShot
 {
-    public static string Shoot(string folder, string name, int level, Action onGameScene)
+    public static string Shoot(string folder, string name, int level, Action onGameScene) =>
+        ShootScene(folder, name, GameScenes.Boot, GameScenes.SandBox, () =>
+        {
+            CampaignModeUserData.SetCurrentLevel(level);
+            onGameScene();
+        });
+
+    /// <summary>Runs from <paramref name="startScene"/>; when <paramref name="watchedScene"/> loads, <paramref name="onLoaded"/> adds what drives it.</summary>
+    public static string ShootScene(string folder, string name, string startScene, string watchedScene, Action onLoaded)
     {
         var shot = Path.Combine(folder, name + ".png");
         Directory.CreateDirectory(folder);
@@ -24,7 +32,7 @@ internal static class GameSceneShot
         {
             code = WindowHost.Run(new WindowHostOptions
             {
-                SceneName = GameScenes.Boot,
+                SceneName = startScene,
                 MaxFrames = 60 * 60,
                 ScreenshotPath = shot,
                 Platform = PlatformInfo.FromEnvironment(folder, AppIdentity.Default, new SystemCalendarClock()),
@@ -32,10 +40,9 @@ internal static class GameSceneShot
                 CloseOnSignals = false,
                 Setup = _ => SceneManager.SceneLoaded += (scene, _) =>
                 {
-                    if (scene.Name == GameScenes.SandBox)
+                    if (scene.Name == watchedScene)
                     {
-                        CampaignModeUserData.SetCurrentLevel(level);
-                        onGameScene();
+                        onLoaded();
                     }
                 },
             });

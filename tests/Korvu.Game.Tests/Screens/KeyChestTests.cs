@@ -102,17 +102,17 @@ public sealed class KeyChestTests : IDisposable
         Assert.True(Chest.buttonMoreKey.Interactable);
 
         // A failed ad gives nothing; a finished one three keys, and more keys waits until they are spent.
-        AdsStandIn.GetOrCreate().rewardedResult = RewardedShowResult.Failed;
+        ScriptedAdsService.Installed().rewardedResult = RewardedShowResult.Failed;
         Chest.buttonMoreKey.Click();
         Assert.False(Chest.buttonMoreKey.Interactable);
         run.Rig.Frames(2);
         Assert.Equal(0, KeyCollectedUserData.GetKeys());
-        AdsStandIn.GetOrCreate().rewardedResult = RewardedShowResult.Finished;
+        ScriptedAdsService.Installed().rewardedResult = RewardedShowResult.Finished;
         Chest.buttonMoreKey.Click();
         Chest.buttonMoreKey.Click();
         run.Rig.Frames(2);
-        var request = AdsStandIn.Instance!.Requests[^1];
-        Assert.Equal(("keys_unbox", "get_more_keys", 2), (request.Where, request.Reason, AdsStandIn.Instance.Requests.Count(r => r.Reason == "get_more_keys")));
+        var request = ScriptedAdsService.Installed().Requests[^1];
+        Assert.Equal(("keys_unbox", "get_more_keys", 2), (request.Where, request.Reason, ScriptedAdsService.Installed().Requests.Count(r => r.Reason == "get_more_keys")));
         Assert.Equal(3, KeyCollectedUserData.GetKeys());
         Assert.Equal(3, Chest.keyCollectedIndicator!.listKeyUI.Count(k => !k.isLocked));
         Assert.False(Chest.buttonMoreKey.Interactable);

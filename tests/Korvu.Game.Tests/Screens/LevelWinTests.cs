@@ -19,6 +19,7 @@ public sealed class LevelWinTests : IDisposable
     public LevelWinTests()
     {
         screens = GameScreens.Build();
+        ScriptedAdsService.Installed();
         rig.Frames(2);
         screen = screens.LevelWinUI!.GetComponent<LevelWinUI>()!;
     }
@@ -108,7 +109,7 @@ public sealed class LevelWinTests : IDisposable
         Open(win, 123.7f);
         Assert.Equal(("123", "618"), (screen.textCoinEarned!.Text, screen.textCoinAds!.Text));
 
-        AdsStandIn.GetOrCreate().rewardedResult = choice switch
+        ScriptedAdsService.Installed().rewardedResult = choice switch
         {
             Choice.ClaimFailed => RewardedShowResult.Failed,
             Choice.ClaimSkipped => RewardedShowResult.Skipped,
@@ -122,7 +123,7 @@ public sealed class LevelWinTests : IDisposable
         else
         {
             screen.buttonClaim!.Click();
-            var request = AdsStandIn.Instance!.Requests[^1];
+            var request = ScriptedAdsService.Installed().Requests[^1];
             Assert.Equal(("level_finished", "claim_bonus_" + (win ? "win" : "lose")), (request.Where, request.Reason));
             rig.Frames(1);
         }

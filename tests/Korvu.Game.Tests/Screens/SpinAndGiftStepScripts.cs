@@ -39,7 +39,7 @@ public sealed class SpinAndGiftStepScripts
         }
 
         Assert.False(spin.buttonFreeSpin!.Interactable);
-        Assert.Single(AdsStandIn.GetOrCreate().Requests, r => r.Reason == LuckySpinUI.AdReason);
+        Assert.Single(ScriptedAdsService.Installed().Requests, r => r.Reason == LuckySpinUI.AdReason);
         // A tap on the wheel's backdrop does not start the run under it.
         run.TapToStart();
         run.Rig.Host.StepFrames(2, FrameDelta);
@@ -195,7 +195,7 @@ public sealed class SpinAndGiftStepScripts
                     break;
             }
 
-            AdsStandIn.GetOrCreate().rewardedResult = random.Next(4) == 0 ? RewardedShowResult.Failed : RewardedShowResult.Finished;
+            ScriptedAdsService.Installed().rewardedResult = random.Next(4) == 0 ? RewardedShowResult.Failed : RewardedShowResult.Finished;
             run.Rig.Frames(random.Next(1, 4));
             Assert.Equal(start + recorded, MoneyManager.Coin.Balance);
         }

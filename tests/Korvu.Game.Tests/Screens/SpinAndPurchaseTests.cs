@@ -131,7 +131,7 @@ public sealed class SpinAndPurchaseTests : IDisposable
 
         // Ad spins follow each other once the prize has been shown; a failed ad gives the button back and nothing else.
         Assert.True(spin.buttonSpinAds.Interactable);
-        AdsStandIn.GetOrCreate().rewardedResult = RewardedShowResult.Failed;
+        ScriptedAdsService.Installed().rewardedResult = RewardedShowResult.Failed;
         var balance = MoneyManager.Coin.Balance;
         spin.buttonSpinAds.Click();
         run.Rig.Frames(3);
@@ -167,7 +167,7 @@ public sealed class SpinAndPurchaseTests : IDisposable
 
         if (mode == Buy.AdFailed)
         {
-            AdsStandIn.GetOrCreate().rewardedResult = RewardedShowResult.Skipped;
+            ScriptedAdsService.Installed().rewardedResult = RewardedShowResult.Skipped;
         }
 
         run.Screens.ShowMergeUI();
@@ -213,7 +213,7 @@ public sealed class SpinAndPurchaseTests : IDisposable
         };
         Assert.Equal(fighters + placed, Fighters(board));
         Assert.Equal((balance, price, leftovers), (MoneyManager.Coin.Balance, levels.GetCurrentCharacterPrice(CharacterType.Melee, 0), levels.GetCurrentAccumulateCharacterNumber(CharacterType.Melee)));
-        Assert.Equal(mode is Buy.Ad or Buy.AdFailed or Buy.FullBoardAd ? 1 : 0, AdsStandIn.GetOrCreate().Requests.Count(r => r.Reason == "free_melee"));
+        Assert.Equal(mode is Buy.Ad or Buy.AdFailed or Buy.FullBoardAd ? 1 : 0, ScriptedAdsService.Installed().Requests.Count(r => r.Reason == "free_melee"));
         Assert.True(button.button.Interactable);
     }
 
@@ -234,7 +234,7 @@ public sealed class SpinAndPurchaseTests : IDisposable
             return;
         }
 
-        AdsStandIn.GetOrCreate().rewardedResult = RewardedShowResult.Failed;
+        ScriptedAdsService.Installed().rewardedResult = RewardedShowResult.Failed;
         premium.button!.Click();
         run.Rig.Frames(3);
         Assert.Equal((BuyMode.Used, false, CoinFlight.Format(160_000)), (premium.Mode, premium.button.Interactable, premium.textPrice!.Text));
@@ -258,13 +258,13 @@ public sealed class SpinAndPurchaseTests : IDisposable
         run.Rig.Frames(30);
         Assert.Equal((7100f, CoinFlight.Format(7100)), (popup.offeredCoins, popup.textCoin!.Text));
 
-        AdsStandIn.GetOrCreate().rewardedResult = RewardedShowResult.Failed;
+        ScriptedAdsService.Installed().rewardedResult = RewardedShowResult.Failed;
         popup.buttonWatchAds!.Click();
         run.Rig.Frames(3);
         Assert.True(run.Screens.coinGiftUI.IsOpened);
         Assert.Equal(0m, MoneyManager.Coin.Balance);
 
-        AdsStandIn.GetOrCreate().rewardedResult = RewardedShowResult.Finished;
+        ScriptedAdsService.Installed().rewardedResult = RewardedShowResult.Finished;
         popup.buttonWatchAds.Click();
         Assert.False(popup.buttonWatchAds.Interactable);
         popup.buttonWatchAds.Click();

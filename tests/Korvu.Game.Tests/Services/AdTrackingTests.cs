@@ -43,16 +43,16 @@ public sealed class AdTrackingTests
 
         switch (what)
         {
-            case "skipped": AdsManagerEvents.onAfterShowRewarded.Emit(Rewarded(RewardedShowResult.Skipped, "lucky_spin", "spin")); break;
+            case "skipped": AdsManager.onAfterShowRewarded.Emit(Rewarded(RewardedShowResult.Skipped, "lucky_spin", "spin")); break;
             case "refused":
-                AdsManagerEvents.onAfterValidateRewarded.Emit(new AfterValidateRewardedData { validateResult = RewardedValidateResult.NotEnoughCondition });
-                AdsManagerEvents.onAfterShowRewarded.Emit(Rewarded(RewardedShowResult.NotEnoughCondition));
+                AdsManager.onAfterValidateRewarded.Emit(new AfterValidateRewardedData { validateResult = RewardedValidateResult.NotEnoughCondition });
+                AdsManager.onAfterShowRewarded.Emit(Rewarded(RewardedShowResult.NotEnoughCondition));
                 break;
-            case "spin": AdsManagerEvents.onAfterShowRewarded.Emit(Rewarded(RewardedShowResult.Finished, "lucky_spin", "spin")); break;
-            case "claim win": AdsManagerEvents.onAfterShowRewarded.Emit(Rewarded(RewardedShowResult.Finished, "level_finished", "claim_bonus_win")); break;
-            case "free melee": AdsManagerEvents.onAfterShowRewarded.Emit(Rewarded(RewardedShowResult.Finished, "in_game", "free_melee")); break;
-            case "Spin in capitals": AdsManagerEvents.onAfterShowRewarded.Emit(Rewarded(RewardedShowResult.Finished, "Lucky Spin", "Spin")); break;
-            default: AdsManagerEvents.onAfterShowRewarded.Emit(Rewarded(RewardedShowResult.Finished, "keys", "more")); break;
+            case "spin": AdsManager.onAfterShowRewarded.Emit(Rewarded(RewardedShowResult.Finished, "lucky_spin", "spin")); break;
+            case "claim win": AdsManager.onAfterShowRewarded.Emit(Rewarded(RewardedShowResult.Finished, "level_finished", "claim_bonus_win")); break;
+            case "free melee": AdsManager.onAfterShowRewarded.Emit(Rewarded(RewardedShowResult.Finished, "in_game", "free_melee")); break;
+            case "Spin in capitals": AdsManager.onAfterShowRewarded.Emit(Rewarded(RewardedShowResult.Finished, "Lucky Spin", "Spin")); break;
+            default: AdsManager.onAfterShowRewarded.Emit(Rewarded(RewardedShowResult.Finished, "keys", "more")); break;
         }
 
         // The two trackers each hear the stream; what is compared is what was sent, not which tracker spoke first.
@@ -69,10 +69,10 @@ public sealed class AdTrackingTests
         services.Rig.Frames(3);
         OpenGameUserData.SetNumberOfDayOpenGame(1);
         AdsUserData.SetNumberOfIntersShown(8);
-        AdsManagerEvents.onAfterShowInterstitial.Emit(Inter(InterstitialShowResult.Failed));
-        AdsManagerEvents.onAfterShowInterstitial.Emit(Inter(InterstitialShowResult.Finished));
-        AdsManagerEvents.onAfterShowInterstitial.Emit(Inter(InterstitialShowResult.Skipped));
-        AdsManagerEvents.onAfterShowInterstitial.Emit(Inter(InterstitialShowResult.Finished));
+        AdsManager.onAfterShowInterstitial.Emit(Inter(InterstitialShowResult.Failed));
+        AdsManager.onAfterShowInterstitial.Emit(Inter(InterstitialShowResult.Finished));
+        AdsManager.onAfterShowInterstitial.Emit(Inter(InterstitialShowResult.Skipped));
+        AdsManager.onAfterShowInterstitial.Emit(Inter(InterstitialShowResult.Finished));
 
         Assert.Equal(11, AdsUserData.GetNumberOfIntersShown());
         Assert.True(AnalyticsUserData.GetEvent10Fired());
@@ -87,10 +87,10 @@ public sealed class AdTrackingTests
     {
         using var services = new ServicesRig();
         services.Rig.Frames(3);
-        AdsManagerEvents.onAfterValidateInterstitial.Emit(new AfterValidateInterstitialData { validateResult = InterstitialValidateResult.Success, parameters = AdsParams.Create("Level Finished", "Claim Bonus") });
-        AdsManagerEvents.onAfterValidateInterstitial.Emit(new AfterValidateInterstitialData { validateResult = InterstitialValidateResult.SuccessButFailedOnShow, parameters = AdsParams.Create("in_game", "x") });
-        AdsManagerEvents.onAfterValidateInterstitial.Emit(new AfterValidateInterstitialData { validateResult = InterstitialValidateResult.NoAdsServiceReady, parameters = AdsParams.Create("in_game", "x") });
-        AdsManagerEvents.onAfterShowAppOpen.Emit(new AfterShowAppOpenData { showResult = AppOpenShowResult.Success });
+        AdsManager.onAfterValidateInterstitial.Emit(new AfterValidateInterstitialData { validateResult = InterstitialValidateResult.Success, parameters = AdsParams.Create("Level Finished", "Claim Bonus") });
+        AdsManager.onAfterValidateInterstitial.Emit(new AfterValidateInterstitialData { validateResult = InterstitialValidateResult.SuccessButFailedOnShow, parameters = AdsParams.Create("in_game", "x") });
+        AdsManager.onAfterValidateInterstitial.Emit(new AfterValidateInterstitialData { validateResult = InterstitialValidateResult.NoAdsServiceReady, parameters = AdsParams.Create("in_game", "x") });
+        AdsManager.onAfterShowAppOpen.Emit(new AfterShowAppOpenData { showResult = AppOpenShowResult.Success });
 
         Assert.Equal(
             ["inter_attempt", "inter_available", "inter_start", "inter_attempt", "inter_available", "inter_start_fail", "inter_attempt", "inter_not_available", "open_app_ads_success"],

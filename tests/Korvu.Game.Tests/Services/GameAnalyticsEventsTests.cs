@@ -33,7 +33,8 @@ public sealed class GameAnalyticsEventsTests
 
         var path = AnalyticsLog.PathFor(run.Rig.DataFolder, EngineRuntime.RequireCurrent().Clock.Calendar.Now);
         var events = AnalyticsLog.Read(path).Where(e => e.Type == "event").ToList();
-        Assert.Equal(["play_level", "level_002_start", "lose_level", "level_002_lose"], events.Select(e => e.Name));
+        // The interstitial after the loss is refused below the minimum level, and its attempt is still reported.
+        Assert.Equal(["play_level", "level_002_start", "lose_level", "level_002_lose", "inter_attempt"], events.Select(e => e.Name));
         Assert.Equal("002", events[0]["level"]);
         Assert.Equal("002", events[2]["level"]);
         Assert.All(events, e => Assert.Equal(AnalyticsKit.Channel, e.Channel));

@@ -1,6 +1,7 @@
 using Korvu.Engine.Hosting;
 using Korvu.Engine.Platform;
 using Korvu.Game.Boot;
+using Korvu.Game.Services;
 using Korvu.SaveGameSystem;
 using Korvu.Tests.Shared;
 
@@ -16,11 +17,15 @@ internal sealed class GameRig : IDisposable
 
     private readonly DateTime calendarStart;
 
-    public GameRig(DateTime? calendarStart = null)
+    /// <summary>The ad settings of a rig that names none: no ad service, so a test installs the one it scripts.</summary>
+    public const string NoAdsServiceSettings = """{"service":"none"}""";
+
+    public GameRig(DateTime? calendarStart = null, string adsSettings = NoAdsServiceSettings)
     {
         this.calendarStart = calendarStart ?? new DateTime(2026, 3, 14, 9, 30, 0, DateTimeKind.Local);
         DataFolder = Path.Combine(Path.GetTempPath(), "korvu-game-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
+        File.WriteAllText(Path.Combine(DataFolder, AdsSettings.FileName), adsSettings);
         LogOut();
         Log = new LogCapture();
         Host = Open();

@@ -13,7 +13,8 @@ namespace Korvu.Game.Tests.Support;
 /// <summary>The game scene on a headless host, loaded at a chosen level, with a player that taps and steers the pointer.</summary>
 internal sealed class RunRig : IDisposable
 {
-    public RunRig(int level, GameRig? rig = null)
+    /// <param name="scriptedAds">Serve ads by a scripted service; without it the run has the ad service its settings name (none in a rig).</param>
+    public RunRig(int level, GameRig? rig = null, bool scriptedAds = true)
     {
         Rig = rig ?? new GameRig();
         if (SoundManager.Instance is null)
@@ -24,8 +25,13 @@ internal sealed class RunRig : IDisposable
 
         CampaignModeUserData.SetCurrentLevel(level);
         SceneManager.LoadScene(GameScenes.SandBox);
+
+        // Ads that show and finish on the next frame, as a player who watches them to the end.
+        Ads = scriptedAds ? ScriptedAdsService.Installed() : null;
         Rig.Frames(2);
     }
+
+    public ScriptedAdsService? Ads { get; }
 
     public GameRig Rig { get; }
 

@@ -1,6 +1,6 @@
 namespace Korvu.Game.Services;
 
-/// <summary>How a interstitial request was judged, reported before the show.</summary>
+/// <summary>How an interstitial request was judged, reported before the show.</summary>
 public enum InterstitialValidateResult
 {
     Null = -1,
