@@ -1,3 +1,4 @@
+using Korvu.App.Tests.Support;
 using System.Globalization;
 using Korvu.Engine.Hosting;
 using Korvu.Engine.Logging;
@@ -23,6 +24,7 @@ public sealed class BootFlowTests
             FrameDelta = Delta,
             HookAssemblies = GameAssemblies.All,
         });
+        NoConsentQuestion.In(host.Runtime.Platform.DataFolder);
         host.Boot(GameScenes.Boot);
 
         var transitioner = SceneTransitioner.Default;

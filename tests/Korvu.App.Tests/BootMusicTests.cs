@@ -1,3 +1,4 @@
+using Korvu.App.Tests.Support;
 using Korvu.Engine.Hosting;
 using Korvu.Engine.Logging;
 using Korvu.Engine.Platform;
@@ -28,6 +29,7 @@ public sealed class BootMusicTests
 
         // A configuration file to fetch: without one the fetch fails, which is logged as an error.
         File.WriteAllText(Path.Combine(dataFolder, RemoteConfigKit.FileName), "{}");
+        NoConsentQuestion.In(dataFolder);
         var logs = new MemoryLogSink();
         try
         {

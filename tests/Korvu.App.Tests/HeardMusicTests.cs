@@ -108,6 +108,7 @@ public sealed class HeardMusicTests : IDisposable
     public async Task The_app_in_a_window_plays_through_the_sound_server()
     {
         using var recording = MonitorRecording.Start();
+        NoConsentQuestion.In(data.Path);
         using var app = AppProcess.Start(["--frames", "420", "--data-dir", data.Path], new Dictionary<string, string?> { [QuietByDefault.Switch] = null });
         var (code, output) = await app.WaitAsync(TimeSpan.FromSeconds(60));
         var sound = recording.Stop();
@@ -129,12 +130,18 @@ public sealed class HeardMusicTests : IDisposable
         }
     }
 
-    private HeadlessHost Host(IAudioDevice? audio) => new(new HeadlessOptions
+    private HeadlessHost Host(IAudioDevice? audio) => NoConsentQuestionHost(new HeadlessOptions
     {
         HookAssemblies = GameAssemblies.All,
         Platform = new PlatformInfo { DataFolder = data.Path, DeviceId = "heard-music" },
         AudioDevice = audio,
     });
+
+    private HeadlessHost NoConsentQuestionHost(HeadlessOptions options)
+    {
+        NoConsentQuestion.In(data.Path);
+        return new HeadlessHost(options);
+    }
 
     /// <summary>Boots the game on the raylib device at real speed until the loading view has closed.</summary>
     /// <returns>When it closed on the recording's timeline, the music's source, and the steps to go on with.</returns>

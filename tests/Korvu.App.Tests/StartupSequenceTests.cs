@@ -1,3 +1,9 @@
+using Korvu.Engine.UI;
+using Korvu.ViewAnimSystem;
+using Korvu.Engine.Rendering;
+using Korvu.Game.Services.GdrpSystem;
+using Korvu.Game.Records;
+using System.Numerics;
 using Korvu.Engine.Hosting;
 using Korvu.Engine.Logging;
 using Korvu.Engine.Platform;
@@ -52,6 +58,9 @@ public sealed class StartupSequenceTests : IDisposable
     public void The_boot_runs_every_step_in_order_shows_the_loading_bar_and_reaches_the_game_scene_within_seconds()
     {
         File.WriteAllText(Path.Combine(dataFolder, RemoteConfigKit.FileName), """{ "game_config_id": "variant_b" }""");
+
+        // Nobody is asked for consent here; the question's own wait is the next test's.
+        File.WriteAllText(Path.Combine(dataFolder, MediationKitSettings.FileName), """{ "consent_dialog_state": "DoesNotApply" }""");
         using var host = Host();
         host.Boot(GameScenes.Boot);
         var bar = SceneTransitioner.Default.m_progressor!;
@@ -86,7 +95,8 @@ public sealed class StartupSequenceTests : IDisposable
         Assert.DoesNotContain(logs.Entries, e => e.Level is LogLevel.Exception or LogLevel.Error or LogLevel.Warning);
 
         var events = AnalyticsLog.Read(AnalyticsLog.PathFor(dataFolder, host.Calendar.Now));
-        var open = Assert.Single(events, e => e.Type == "event");
+        // Besides the ad kit's impressions (the banner comes up during the start), the start sends open_app once.
+        var open = Assert.Single(events, e => e.Type == "event" && e.Name != "ad_impression");
         Assert.Equal(("open_app", AnalyticsKit.Channel), (open.Name, open.Channel));
         Assert.Contains(events, e => e.Type == "user_property" && e.Name == "game_config_id" && e.Value == "variant_b");
         Assert.Contains(events, e => e.Type == "user_property" && e.Name == "coin" && e.Value == "200");
@@ -110,6 +120,25 @@ public sealed class StartupSequenceTests : IDisposable
     }
 
     private bool Logged(string message) => logs.Entries.Any(e => e.Message == message);
+
+    [Fact]
+    public void The_first_start_waits_for_the_consent_answer_past_the_kit_limit_and_goes_on_once_the_player_accepts()
+    {
+        using var host = Host();
+        host.Boot(GameScenes.Boot);
+        host.RunUntil(() => PopupGDRPManager.IsAsking, maxFrames: 10 * 60, what: "the consent question");
+
+        // Far past the ad kit's limit, the start still waits for the player, and no time-out is logged.
+        host.StepFrames(12 * 60);
+        Assert.Equal(GameScenes.Boot, SceneManager.ActiveScene.Name);
+        Assert.DoesNotContain(logs.Entries, e => e.Message.Contains("did not answer", StringComparison.Ordinal));
+
+        var popup = ViewManager.GetView(PopupGDRPManager.ViewName)!.GetComponent<PopupGDRPManager>()!;
+        var r = popup.buttonAccept!.GetComponent<RectTransform>()!.GetScreenRect();
+        host.Tap(ReferenceResolution.ToWindow(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)), host.Backend.ScreenWidth, host.Backend.ScreenHeight));
+        host.RunUntil(() => SceneManager.ActiveScene.Name == GameScenes.SandBox, maxFrames: 10 * 60, what: "the game scene");
+        Assert.Equal((int)GdrpStatus.Authorized, GdprUserData.GetStatus());
+    }
 
     private HeadlessHost Host() => new(new HeadlessOptions
     {

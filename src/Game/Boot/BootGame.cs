@@ -7,6 +7,7 @@ using Korvu.Engine.Timing;
 using Korvu.Game.Economy;
 using Korvu.Game.Records;
 using Korvu.Game.Services;
+using Korvu.Game.Services.GdrpSystem;
 using Korvu.Game.Services.Kits;
 using Korvu.LocalizationSystem;
 using Korvu.RxSystem;
@@ -74,8 +75,12 @@ public sealed class BootGame : Behaviour
 
     private static void Step(string name) => Log.Info(StepLogPrefix + name);
 
-    private static IEnumerator WaitOrGoOn(WaitTokenBase token, float seconds, string what) =>
-        ServiceWait.TokenOrTimeout(token, seconds, () => Log.Warning($"Boot: {what} did not answer within {seconds:0} seconds; the start-up goes on without it"));
+    private static IEnumerator WaitOrGoOn(WaitTokenBase token, float seconds, string what, Func<bool>? playerAnswering = null) =>
+        ServiceWait.TokenOrTimeout(
+            token,
+            seconds,
+            () => Log.Warning($"Boot: {what} did not answer within {seconds:0} seconds; the start-up goes on without it"),
+            playerAnswering);
 
     private IEnumerator BootSequence()
     {
@@ -147,7 +152,8 @@ public sealed class BootGame : Behaviour
             FacebookManager.SetNecessariesForAdsTracking(true);
         };
         onAdsSdkInitialized ??= _ => onAdsConfigured?.Invoke();
-        yield return WaitOrGoOn(service.InitializeFromExternal(onAdsSdkInitialized), ServiceTimeout, "the ad kit");
+        // The kit's start includes the consent question; the limit only counts while nobody is asked.
+        yield return WaitOrGoOn(service.InitializeFromExternal(onAdsSdkInitialized), ServiceTimeout, "the ad kit", static () => PopupGDRPManager.IsAsking);
     }
 
     /// <summary>The run's mediation service when the settings choose it; made on an object that outlives the boot scene.</summary>

@@ -1,3 +1,4 @@
+using Korvu.SceneTransitionerSystem;
 using System.Numerics;
 using Korvu.Engine.Hosting;
 using Korvu.Engine.Objects;
@@ -49,8 +50,8 @@ public static partial class GameScreens
 
     private static GameObject BuildConsentView()
     {
-        // Above every game screen: it comes at start-up, before the level.
-        var (root, content, view) = NewPopup("Popup GDRP", 90, new Vector2(920f, 1280f), template: true);
+        // It comes at start-up, while the loading view covers the screen: above that and every game screen.
+        var (root, content, view) = NewPopup("Popup GDRP", SceneTransitionerTemplates.SortingOrder + 100, new Vector2(920f, 1280f), template: true);
         Title(content, ConsentTitleKey, Ink);
         var body = AddLabel(content.GameObject, "Text", new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(800f, 440f), 46f, Ink, outlined: false);
         Localize(body, ConsentTextKey);

@@ -28,13 +28,21 @@ public static class ServiceWait
         token.SetResult(status());
     }
 
-    /// <summary>Waits until <paramref name="token"/> has finished or <paramref name="secondsTimeout"/> real seconds have passed; <paramref name="onTimeout"/> runs in the second case.</summary>
-    public static IEnumerator TokenOrTimeout(WaitTokenBase token, float secondsTimeout, Action onTimeout)
+    /// <summary>
+    /// Waits until <paramref name="token"/> has finished or <paramref name="secondsTimeout"/> real seconds have passed;
+    /// <paramref name="onTimeout"/> runs in the second case. While <paramref name="playerAnswering"/> holds, the limit
+    /// starts again: a question put to the player is not a service that stopped answering.
+    /// </summary>
+    public static IEnumerator TokenOrTimeout(WaitTokenBase token, float secondsTimeout, Action onTimeout, Func<bool>? playerAnswering = null)
     {
         var start = Time.Unscaled;
         while (!token.IsFinished)
         {
-            if (Time.Unscaled - start >= secondsTimeout)
+            if (playerAnswering?.Invoke() == true)
+            {
+                start = Time.Unscaled;
+            }
+            else if (Time.Unscaled - start >= secondsTimeout)
             {
                 onTimeout();
                 yield break;

@@ -19,6 +19,9 @@ internal static class GameSceneShot
         ShootScene(folder, name, GameScenes.Boot, GameScenes.SandBox, () =>
         {
             CampaignModeUserData.SetCurrentLevel(level);
+
+            // The rating question comes once at its level; these pictures are of the level, not of the question.
+            RateGameUserData.SetOpenCount(1);
             onGameScene();
         });
 
@@ -27,6 +30,7 @@ internal static class GameSceneShot
     {
         var shot = Path.Combine(folder, name + ".png");
         Directory.CreateDirectory(folder);
+        NoConsentQuestion.In(folder);
         int code;
         try
         {

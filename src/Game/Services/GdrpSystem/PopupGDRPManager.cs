@@ -1,3 +1,4 @@
+using Korvu.Engine;
 using Korvu.Engine.Logging;
 using Korvu.Engine.Objects;
 using Korvu.Engine.UI;
@@ -29,7 +30,14 @@ public sealed class PopupGDRPManager : Behaviour
     /// <summary>Refuses: the answer is false, which the caller stores as a refusal.</summary>
     public Button? buttonDecline;
 
+    private static WaitToken<bool>? asking;
+
     private WaitToken<bool>? acceptWaitToken;
+
+    static PopupGDRPManager() => EngineRuntime.Stopped += static () => asking = null;
+
+    /// <summary>Whether a consent popup is open and waiting for the player's answer.</summary>
+    public static bool IsAsking => asking is { IsFinished: false };
 
     /// <summary>The answer token of the popup in the view manager; a faulted token when the view cannot be found.</summary>
     public static WaitToken<bool> OpenStatic()
@@ -54,6 +62,7 @@ public sealed class PopupGDRPManager : Behaviour
         }
 
         acceptWaitToken = new WaitToken<bool>();
+        asking = acceptWaitToken;
         window?.Open();
         return acceptWaitToken;
     }

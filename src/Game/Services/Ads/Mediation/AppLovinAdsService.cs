@@ -31,12 +31,18 @@ public sealed class AppLovinAdsService : AdsServiceQuickStart
     /// <summary>The service made last in this run, while it lives; the boot and the ads manager share it.</summary>
     public static AppLovinAdsService? Live { get; private set; }
 
-    /// <summary>Takes the key and the placements of <paramref name="settings"/>.</summary>
+    /// <summary>
+    /// Takes the key and the banner, interstitial and rewarded placements of <paramref name="settings"/>. The network
+    /// serves no app-open or native ads here, so those lists stay empty: listed, every periodic load pass would only
+    /// warn about them.
+    /// </summary>
     public AppLovinAdsService UseSettings(AdsSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
         sdkKey = settings.SdkKey;
         UsePlacements(settings);
+        listAppOpenPlacementAndroid?.Clear();
+        listNativePlacementAndroid?.Clear();
         return this;
     }
 
