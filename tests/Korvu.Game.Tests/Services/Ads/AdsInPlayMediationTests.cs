@@ -43,7 +43,8 @@ public sealed class AdsInPlayMediationTests
         Assert.Equal(GameScreens.KitBannerHeight, run.Screens.LevelUI!.GetComponent<KeepClearOfBanner>()!.Inset);
         Assert.True(Bottom(run.Screens.LevelUI.buttonFight!) <= Top(kit.BannerStrip!.strip!), "the fight button is above the banner");
 
-        player.MergeAll();
+        // The lifted controls leave the board's cells free: a drag still merges (one only: the whole crowd wins this fight).
+        Assert.Equal(1, player.MergeAll(limit: 1));
         player.CloseNewCharacterPopup();
         player.TapButton(run.Screens.LevelUI.buttonFight!);
 

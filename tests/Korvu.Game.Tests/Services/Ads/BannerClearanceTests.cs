@@ -58,13 +58,18 @@ public sealed class BannerClearanceTests : IDisposable
         var over = buttons.Where(b => b.GameObject.ActiveInHierarchy && Overlap(Rect(b), band)).Select(b => b.GameObject.Name).ToList();
         Assert.Empty(over);
 
-        // Hidden: the room is given back and the bottom controls sit at the edge again.
+        // The board rises no more than it must: its lowest controls stand right on the strip.
+        var lowest = buttons.Where(b => b.GameObject.ActiveInHierarchy).MaxBy(b => Rect(b).Bottom)!;
+        Assert.Equal(band.Y, Rect(lowest).Bottom, 0.5f);
+
+        // Hidden: the room is given back and the bottom controls go back down together.
         var lifted = Rect(fight).Bottom;
         AdsManager.HideAllBannerAds();
         run.Rig.Host.StepFrames(2, FrameDelta);
         Assert.Equal(0f, BannerSpace.Bottom);
         Assert.Equal(0f, screens.LevelUI.GetComponent<KeepClearOfBanner>()!.Inset);
-        Assert.Equal(band.Height, Rect(fight).Bottom - lifted, 0.5f);
+        Assert.True(Rect(fight).Bottom > lifted + 1f, "the fight button went back down");
+        Assert.Equal(Rect(lowest).Bottom - band.Y, Rect(fight).Bottom - lifted, 0.5f);
     }
 
     [Fact]
