@@ -42,6 +42,11 @@ public sealed class ScreensScreenshotTests : IDisposable
                 Assert.True(ShotPixels.Count(image, 0, 800, 150, 120, c => Near(c, GameScreens.BuyColor)) > 6000, "no melee buy button");
                 Assert.True(ShotPixels.Count(image, 390, 800, 150, 120, c => Near(c, GameScreens.BuyColor)) > 6000, "no ranged buy button");
                 Assert.True(ShotPixels.Count(image, 0, 650, 540, 120, c => Near(c, GameScreens.PremiumColor)) > 8000, "no premium buy buttons");
+
+                // The game's banner along the bottom, and no control left under its strip.
+                var strip = (int)(GameScreens.KitBannerHeight / 2f);
+                Assert.True(ShotPixels.Count(image, 0, 960 - strip, 540, strip, c => Near(c, GameScreens.KitBannerColor)) > 15000, "no banner strip");
+                Assert.True(ShotPixels.Count(image, 0, 960 - strip, 540, strip, c => Near(c, GameScreens.FightColor) || Near(c, GameScreens.BuyColor) || Near(c, GameScreens.PremiumColor)) < 200, "a control under the banner");
                 return;
             }
 

@@ -59,6 +59,9 @@ public static partial class GameScreens
         ui.SetEnableCoinGiftButton(false);
         ui.SetEnableCharacterGiftButton(false);
 
+        // The bottom controls stay above a banner shown along the bottom edge.
+        root.AddComponent<KeepClearOfBanner>().Keep(
+            ui.groupUIAlwaysDisplay.GetComponent<RectTransform>()!, ui.groupUIWaitPlay.GetComponent<RectTransform>()!, ui.groupUIRunning.GetComponent<RectTransform>()!, battle);
         ui.groupUIRunning.SetActive(false);
         ui.groupUIBattle.SetActive(false);
         return ui;

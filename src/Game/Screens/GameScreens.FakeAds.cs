@@ -34,6 +34,8 @@ public static partial class GameScreens
     public static readonly Color AppOpenBackground = new(30, 42, 78);
     public static readonly Color Muted = new(120, 124, 140);
 
+    public const float FakeBannerHeight = 150f;
+
     // Above every game screen and popup: a simulated ad covers the game as a real one would.
     private const int FullScreenAdOrder = 900;
     private const int BannerAdOrder = 850;
@@ -98,7 +100,7 @@ public static partial class GameScreens
     {
         var root = NewCanvas("Fake Ads Banner UI", BannerAdOrder, template: true);
         root.AddComponent<FakeAdsBannerUI>();
-        var strip = Place(root, "Strip", new Vector2(0.5f, 0f), new Vector2(0f, 75f), new Vector2(1080f, 150f));
+        var strip = Place(root, "Strip", new Vector2(0.5f, 0f), new Vector2(0f, FakeBannerHeight / 2f), new Vector2(1080f, FakeBannerHeight));
         var image = strip.GameObject.AddComponent<Image>();
         image.Color = Color.White;
 

@@ -115,7 +115,7 @@ public sealed class RunDirector : Behaviour
     }
 
     // Through the good door of every gate to the road's end, then until the board screen has settled.
-    private static IEnumerator RunToTheBoard(LevelController controller)
+    internal static IEnumerator RunToTheBoard(LevelController controller)
     {
         var doors = Obj.FindObjectsOfType<ItemDoorRedBlue>();
         var follower = controller.player!.GetComponent<SplineFollower>()!;

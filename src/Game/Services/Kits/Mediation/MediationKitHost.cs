@@ -88,9 +88,18 @@ public sealed class MediationKitHost : SingleInstance<MediationKitHost>
     {
         var strip = banner ??= Keep(GameScreens.BuildMediationBanner());
         bannerUnit = unit;
-        GameScreens.PlaceMediationBanner(strip, IsTop(unit.Position));
+        var top = IsTop(unit.Position);
+        GameScreens.PlaceMediationBanner(strip, top);
         strip.textSource!.Text = Source(unit);
         strip.GameObject.SetActive(true);
+        if (top)
+        {
+            BannerSpace.Release(strip);
+        }
+        else
+        {
+            BannerSpace.Occupy(strip, GameScreens.KitBannerHeight);
+        }
     }
 
     internal void HideBannerStrip(MediationKitUnit unit)
@@ -99,6 +108,7 @@ public sealed class MediationKitHost : SingleInstance<MediationKitHost>
         {
             bannerUnit = null;
             banner!.GameObject.SetActive(false);
+            BannerSpace.Release(banner);
         }
     }
 
