@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Text;
 
 namespace Korvu.SaveGameSystem.Json;
 
@@ -107,7 +106,7 @@ public sealed class SGJsonArray : SGJsonNode
 
     internal void AddParsed(SGJsonNode aNode) => m_List.Add(aNode);
 
-    internal override void WriteToStringBuilder(StringBuilder aSB, int aIndent, int aIndentInc, SGJsonTextMode aMode)
+    internal override void WriteToStringBuilder(SGJsonTextBuilder aSB, int aIndent, int aIndentInc, SGJsonTextMode aMode)
     {
         RuntimeHelpers.EnsureSufficientExecutionStack();
         aSB.Append('[');
@@ -126,7 +125,8 @@ public sealed class SGJsonArray : SGJsonNode
 
             if (aMode == SGJsonTextMode.Indent)
             {
-                aSB.Append('\n').Append(' ', inner);
+                aSB.Append('\n');
+                aSB.Append(' ', inner);
             }
 
             m_List[i].WriteToStringBuilder(aSB, inner, aIndentInc, aMode);
@@ -134,7 +134,8 @@ public sealed class SGJsonArray : SGJsonNode
 
         if (aMode == SGJsonTextMode.Indent)
         {
-            aSB.Append('\n').Append(' ', aIndent);
+            aSB.Append('\n');
+            aSB.Append(' ', aIndent);
         }
 
         aSB.Append(']');

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Text;
 
 namespace Korvu.SaveGameSystem.Json;
 
@@ -291,7 +290,7 @@ public sealed class SGJsonObject : SGJsonNode
         m_Index = index;
     }
 
-    internal override void WriteToStringBuilder(StringBuilder aSB, int aIndent, int aIndentInc, SGJsonTextMode aMode)
+    internal override void WriteToStringBuilder(SGJsonTextBuilder aSB, int aIndent, int aIndentInc, SGJsonTextMode aMode)
     {
         RuntimeHelpers.EnsureSufficientExecutionStack();
         aSB.Append('{');
@@ -300,7 +299,9 @@ public sealed class SGJsonObject : SGJsonNode
             aMode = SGJsonTextMode.Compact;
         }
 
+        bool indent = aMode == SGJsonTextMode.Indent;
         int inner = aIndent + aIndentInc;
+        KeyValuePair<string, SGJsonNode>[] members = m_Members;
         for (int i = 0; i < m_Count; i++)
         {
             if (i > 0)
@@ -308,21 +309,22 @@ public sealed class SGJsonObject : SGJsonNode
                 aSB.Append(',');
             }
 
-            if (aMode == SGJsonTextMode.Indent)
+            if (indent)
             {
-                aSB.Append('\n').Append(' ', inner);
+                aSB.Append('\n');
+                aSB.Append(' ', inner);
             }
 
             aSB.Append('"');
-            SGJsonText.AppendEscaped(aSB, m_Members[i].Key);
-            aSB.Append('"');
-            aSB.Append(aMode == SGJsonTextMode.Compact ? ":" : " : ");
-            m_Members[i].Value.WriteToStringBuilder(aSB, inner, aIndentInc, aMode);
+            SGJsonText.AppendEscaped(aSB, members[i].Key);
+            aSB.Append(indent ? "\" : " : "\":");
+            members[i].Value.WriteToStringBuilder(aSB, inner, aIndentInc, aMode);
         }
 
-        if (aMode == SGJsonTextMode.Indent)
+        if (indent)
         {
-            aSB.Append('\n').Append(' ', aIndent);
+            aSB.Append('\n');
+            aSB.Append(' ', aIndent);
         }
 
         aSB.Append('}');
