@@ -329,44 +329,61 @@ internal sealed class SGJsonParser
             }
         }
 
-        if (TryParseSmallInteger(token, out long whole))
+        if (TryParsePlainNumber(token, out double plain))
         {
-            return new SGJsonNumber(whole);
+            return new SGJsonNumber(plain);
         }
 
         return SGJsonText.TryParseDouble(token, out double d) ? new SGJsonNumber(d) : new SGJsonString(new string(token));
     }
 
-    // Plain integers of up to 15 digits (most numbers in save records) are exact as doubles; skip the general parser.
-    private static bool TryParseSmallInteger(ReadOnlySpan<char> aToken, out long aValue)
+    private static readonly double[] s_PowersOfTen =
+    [
+        1e0, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8, 1e9, 1e10, 1e11, 1e12, 1e13, 1e14, 1e15, 1e16, 1e17, 1e18,
+        1e19, 1e20, 1e21, 1e22,
+    ];
+
+    // Most numbers in save records are plain decimals whose digits fit a double exactly; one multiplication or
+    // division by an exact power of ten then rounds correctly, as the general parser would. Anything else
+    // (signs of zero, exponents, long mantissas, words) goes to the general parser.
+    private static bool TryParsePlainNumber(ReadOnlySpan<char> aToken, out double aValue)
     {
         aValue = 0;
-        int start = aToken.Length > 0 && aToken[0] == '-' ? 1 : 0;
-        int digits = aToken.Length - start;
-        if (digits is 0 or > 15)
+        int i = aToken.Length > 0 && aToken[0] == '-' ? 1 : 0;
+        ulong mantissa = 0;
+        int digits = 0;
+        int fraction = -1;
+        for (; i < aToken.Length; i++)
         {
-            return false;
-        }
+            char c = aToken[i];
+            uint d = (uint)(c - '0');
+            if (d <= 9)
+            {
+                if (++digits > 16)
+                {
+                    return false;
+                }
 
-        long value = 0;
-        for (int i = start; i < aToken.Length; i++)
-        {
-            int d = aToken[i] - '0';
-            if ((uint)d > 9)
+                mantissa = (mantissa * 10) + d;
+            }
+            else if (c == '.' && fraction < 0)
+            {
+                fraction = digits;
+            }
+            else
             {
                 return false;
             }
-
-            value = (value * 10) + d;
         }
 
-        // "-0" must stay negative zero, as the general parser reads it.
-        if (start == 1 && value == 0)
+        int scale = fraction < 0 ? 0 : digits - fraction;
+        if (digits == 0 || mantissa > (1UL << 53) || scale > 22)
         {
             return false;
         }
 
-        aValue = start == 1 ? -value : value;
+        double value = scale == 0 ? mantissa : mantissa / s_PowersOfTen[scale];
+        aValue = aToken[0] == '-' ? -value : value;
         return true;
     }
 
