@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Korvu.SaveGameSystem.Json;
 
@@ -105,6 +106,14 @@ public sealed class SGJsonArray : SGJsonNode
     }
 
     internal void AddParsed(SGJsonNode aNode) => m_List.Add(aNode);
+
+    /// <summary>Reader's fill of a new array: the elements in one allocation of their exact number.</summary>
+    internal void SetParsed(ReadOnlySpan<SGJsonNode> aItems)
+    {
+        m_List.Capacity = aItems.Length;
+        CollectionsMarshal.SetCount(m_List, aItems.Length);
+        aItems.CopyTo(CollectionsMarshal.AsSpan(m_List));
+    }
 
     internal override void WriteToStringBuilder(SGJsonTextBuilder aSB, int aIndent, int aIndentInc, SGJsonTextMode aMode)
     {

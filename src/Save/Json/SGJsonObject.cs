@@ -145,35 +145,32 @@ public sealed class SGJsonObject : SGJsonNode
 
     internal KeyValuePair<string, SGJsonNode> MemberAt(int aIndex) => m_Members[aIndex];
 
-    /// <summary>Reader's append: no duplicate check until <see cref="FinishParsed"/>, so parsing builds no key index.</summary>
-    internal void AppendParsed(string aKey, SGJsonNode aNode)
+    /// <summary>Reader's fill of a new object: the members, repeated keys merged already, in one allocation of their exact number.</summary>
+    internal void SetParsed(ReadOnlySpan<KeyValuePair<string, SGJsonNode>> aMembers)
     {
-        if (m_Count == m_Members.Length)
-        {
-            Array.Resize(ref m_Members, m_Count == 0 ? 2 : m_Count * 2);
-        }
-
-        m_Members[m_Count++] = new KeyValuePair<string, SGJsonNode>(aKey, aNode);
+        m_Members = aMembers.ToArray();
+        m_Count = aMembers.Length;
+        m_Version++;
     }
 
-    /// <summary>Merges repeated keys as insertion would have: first place, last value.</summary>
-    internal void FinishParsed(Dictionary<string, int> aScratch)
+    /// <summary>Merges repeated keys in place as insertion would have (first place, last value); returns how many members are left.</summary>
+    internal static int MergeRepeatedKeys(Span<KeyValuePair<string, SGJsonNode>> aMembers, Dictionary<string, int> aScratch)
     {
-        if (m_Count < 2)
+        if (aMembers.Length < 2)
         {
-            return;
+            return aMembers.Length;
         }
 
-        bool large = m_Count > IndexThreshold;
+        bool large = aMembers.Length > IndexThreshold;
         if (large)
         {
             aScratch.Clear();
         }
 
         int kept = 0;
-        for (int i = 0; i < m_Count; i++)
+        for (int i = 0; i < aMembers.Length; i++)
         {
-            KeyValuePair<string, SGJsonNode> member = m_Members[i];
+            KeyValuePair<string, SGJsonNode> member = aMembers[i];
             int found = -1;
             if (large)
             {
@@ -186,7 +183,7 @@ public sealed class SGJsonObject : SGJsonNode
             {
                 for (int j = 0; j < kept; j++)
                 {
-                    if (string.Equals(m_Members[j].Key, member.Key, StringComparison.Ordinal))
+                    if (string.Equals(aMembers[j].Key, member.Key, StringComparison.Ordinal))
                     {
                         found = j;
                         break;
@@ -196,17 +193,15 @@ public sealed class SGJsonObject : SGJsonNode
 
             if (found >= 0)
             {
-                m_Members[found] = new KeyValuePair<string, SGJsonNode>(m_Members[found].Key, member.Value);
+                aMembers[found] = new KeyValuePair<string, SGJsonNode>(aMembers[found].Key, member.Value);
             }
             else
             {
-                m_Members[kept++] = member;
+                aMembers[kept++] = member;
             }
         }
 
-        Array.Clear(m_Members, kept, m_Count - kept);
-        m_Count = kept;
-        m_Version++;
+        return kept;
     }
 
     internal void Insert(string aKey, SGJsonNode aNode)

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Korvu.SaveGameSystem.Json;
 
@@ -17,6 +18,12 @@ internal sealed class SGJsonParser
     // Save records repeat a handful of keys; reusing their strings saves most key allocations.
     private readonly string?[] m_KeyCache = new string?[KeyCacheSize];
     private readonly Dictionary<string, int> m_Scratch = new(StringComparer.Ordinal);
+
+    // Members and elements of the open containers, innermost last; each container gets them in an array of
+    // its exact size when it closes, instead of growing its own as it goes.
+    private readonly List<KeyValuePair<string, SGJsonNode>> m_OpenMembers = [];
+    private readonly List<SGJsonNode> m_OpenItems = [];
+    private readonly List<int> m_Starts = [];
     private char[] m_Token;
     private int m_TokenLength;
 
@@ -107,6 +114,7 @@ internal sealed class SGJsonParser
                     stack.Add(container);
                     depths.Add(depth);
                     AddTo(ctx, stack.Count > 1, tokenName, container);
+                    m_Starts.Add(container is SGJsonObject ? m_OpenMembers.Count : m_OpenItems.Count);
                     m_TokenLength = 0;
                     tokenName = "";
                     ctx = container;
@@ -129,7 +137,7 @@ internal sealed class SGJsonParser
                         AddTo(ctx, true, tokenName, ParseElement(tokenIsQuoted));
                     }
 
-                    (ctx as SGJsonObject)?.FinishParsed(m_Scratch);
+                    Close(ctx!);
                     ctx!.Inline = !hasNewlineChar;
                     tokenName = "";
                     m_TokenLength = 0;
@@ -216,29 +224,50 @@ internal sealed class SGJsonParser
 
         if (stack.Count > 0)
         {
-            (ctx as SGJsonObject)?.FinishParsed(m_Scratch);
+            Close(ctx!);
         }
 
         return ctx ?? ParseElement(tokenIsQuoted);
     }
 
-    // An open object takes members raw and merges repeated keys when it closes; a closed one (the top level
-    // after its last bracket) takes them through the ordinary insertion.
-    private static void AddTo(SGJsonNode? aContainer, bool aOpen, string aKey, SGJsonNode aNode)
+    // An open container collects its children raw and gets them, repeated keys merged, when it closes; a
+    // closed one (the top level after its last bracket) takes them through the ordinary insertion.
+    private void AddTo(SGJsonNode? aContainer, bool aOpen, string aKey, SGJsonNode aNode)
     {
         switch (aContainer)
         {
             case null:
                 break;
-            case SGJsonObject obj when aOpen:
-                obj.AppendParsed(aKey, aNode);
+            case SGJsonObject when aOpen:
+                m_OpenMembers.Add(new KeyValuePair<string, SGJsonNode>(aKey, aNode));
                 break;
             case SGJsonObject obj:
                 obj.Insert(aKey, aNode);
                 break;
+            case SGJsonArray when aOpen:
+                m_OpenItems.Add(aNode);
+                break;
             default:
                 ((SGJsonArray)aContainer).AddParsed(aNode);
                 break;
+        }
+    }
+
+    // Hands the innermost open container its children.
+    private void Close(SGJsonNode aContainer)
+    {
+        int start = m_Starts[^1];
+        m_Starts.RemoveAt(m_Starts.Count - 1);
+        if (aContainer is SGJsonObject obj)
+        {
+            Span<KeyValuePair<string, SGJsonNode>> members = CollectionsMarshal.AsSpan(m_OpenMembers)[start..];
+            obj.SetParsed(members[..SGJsonObject.MergeRepeatedKeys(members, m_Scratch)]);
+            m_OpenMembers.RemoveRange(start, m_OpenMembers.Count - start);
+        }
+        else
+        {
+            ((SGJsonArray)aContainer).SetParsed(CollectionsMarshal.AsSpan(m_OpenItems)[start..]);
+            m_OpenItems.RemoveRange(start, m_OpenItems.Count - start);
         }
     }
 
