@@ -8,7 +8,11 @@ public sealed class SGJsonObject : SGJsonNode
     // Small objects (most save records) search linearly; larger ones get a key index.
     private const int IndexThreshold = 8;
 
-    private KeyValuePair<string, SGJsonNode>[] m_Members = [];
+    private const int InlineCapacity = 2;
+
+    // Up to two members (most save entries: a type and a value) live in the node itself; more move to an array.
+    private TwoMembers m_Inline;
+    private KeyValuePair<string, SGJsonNode>[]? m_Members;
     private int m_Count;
     private Dictionary<string, int>? m_Index;
     private int m_Version;
@@ -34,7 +38,7 @@ public sealed class SGJsonObject : SGJsonNode
         get
         {
             int i = IndexOf(aKey);
-            return i >= 0 ? m_Members[i].Value : new SGJsonLazyCreator(this, aKey);
+            return i >= 0 ? Slots[i].Value : new SGJsonLazyCreator(this, aKey);
         }
 
         set => Insert(aKey, OrNull(value));
@@ -43,12 +47,13 @@ public sealed class SGJsonObject : SGJsonNode
     /// <summary>The node of the member at a position; absent out of range.</summary>
     public override SGJsonNode? this[int aIndex]
     {
-        get => (uint)aIndex < (uint)m_Count ? m_Members[aIndex].Value : null;
+        get => (uint)aIndex < (uint)m_Count ? Slots[aIndex].Value : null;
         set
         {
             if ((uint)aIndex < (uint)m_Count)
             {
-                m_Members[aIndex] = new KeyValuePair<string, SGJsonNode>(m_Members[aIndex].Key, OrNull(value));
+                Span<KeyValuePair<string, SGJsonNode>> slots = Slots;
+                slots[aIndex] = new KeyValuePair<string, SGJsonNode>(slots[aIndex].Key, OrNull(value));
                 m_Version++;
             }
         }
@@ -67,7 +72,7 @@ public sealed class SGJsonObject : SGJsonNode
             return null;
         }
 
-        SGJsonNode node = m_Members[i].Value;
+        SGJsonNode node = Slots[i].Value;
         RemoveAtCore(i);
         return node;
     }
@@ -79,7 +84,7 @@ public sealed class SGJsonObject : SGJsonNode
             return null;
         }
 
-        SGJsonNode node = m_Members[aIndex].Value;
+        SGJsonNode node = Slots[aIndex].Value;
         RemoveAtCore(aIndex);
         return node;
     }
@@ -88,7 +93,7 @@ public sealed class SGJsonObject : SGJsonNode
     {
         for (int i = 0; i < m_Count; i++)
         {
-            if (m_Members[i].Value == aNode)
+            if (Slots[i].Value == aNode)
             {
                 RemoveAtCore(i);
                 return aNode;
@@ -100,7 +105,7 @@ public sealed class SGJsonObject : SGJsonNode
 
     public override void Clear()
     {
-        Array.Clear(m_Members, 0, m_Count);
+        Slots[..m_Count].Clear();
         m_Count = 0;
         m_Index = null;
         m_Version++;
@@ -111,7 +116,7 @@ public sealed class SGJsonObject : SGJsonNode
     public override SGJsonNode? GetValueOrDefault(string aKey, SGJsonNode? aDefault)
     {
         int i = IndexOf(aKey);
-        return i >= 0 ? m_Members[i].Value : aDefault;
+        return i >= 0 ? Slots[i].Value : aDefault;
     }
 
     public override SGJsonNode Clone()
@@ -120,7 +125,8 @@ public sealed class SGJsonObject : SGJsonNode
         var copy = new SGJsonObject();
         for (int i = 0; i < m_Count; i++)
         {
-            copy.Insert(m_Members[i].Key, m_Members[i].Value.Clone() ?? SGJsonNull.CreateOrGet());
+            KeyValuePair<string, SGJsonNode> member = MemberAt(i);
+            copy.Insert(member.Key, member.Value.Clone() ?? SGJsonNull.CreateOrGet());
         }
 
         return copy;
@@ -138,17 +144,30 @@ public sealed class SGJsonObject : SGJsonNode
                     throw new InvalidOperationException("Collection was modified; enumeration operation may not execute.");
                 }
 
-                yield return m_Members[i].Value;
+                yield return MemberAt(i).Value;
             }
         }
     }
 
-    internal KeyValuePair<string, SGJsonNode> MemberAt(int aIndex) => m_Members[aIndex];
+    internal KeyValuePair<string, SGJsonNode> MemberAt(int aIndex) => Slots[aIndex];
+
+    // The members' storage, of its whole capacity: the node's own two slots or the array that replaced them.
+    private Span<KeyValuePair<string, SGJsonNode>> Slots => m_Members is { } array ? array : m_Inline;
 
     /// <summary>Reader's fill of a new object: the members, repeated keys merged already, in one allocation of their exact number.</summary>
     internal void SetParsed(ReadOnlySpan<KeyValuePair<string, SGJsonNode>> aMembers)
     {
-        m_Members = aMembers.ToArray();
+        if (aMembers.Length <= InlineCapacity)
+        {
+            aMembers.CopyTo(m_Inline);
+            m_Members = null;
+        }
+        else
+        {
+            m_Members = aMembers.ToArray();
+            m_Inline = default;
+        }
+
         m_Count = aMembers.Length;
         m_Version++;
     }
@@ -209,18 +228,21 @@ public sealed class SGJsonObject : SGJsonNode
         int i = IndexOf(aKey);
         if (i >= 0)
         {
-            m_Members[i] = new KeyValuePair<string, SGJsonNode>(m_Members[i].Key, aNode);
+            Span<KeyValuePair<string, SGJsonNode>> slots = Slots;
+            slots[i] = new KeyValuePair<string, SGJsonNode>(slots[i].Key, aNode);
             m_Version++;
             return;
         }
 
-        if (m_Count == m_Members.Length)
+        if (m_Count == (m_Members?.Length ?? InlineCapacity))
         {
-            // Most save entries hold two members (type and value).
-            Array.Resize(ref m_Members, m_Count == 0 ? 2 : m_Count * 2);
+            var bigger = new KeyValuePair<string, SGJsonNode>[m_Count * 2];
+            Slots[..m_Count].CopyTo(bigger);
+            m_Members = bigger;
+            m_Inline = default;
         }
 
-        m_Members[m_Count] = new KeyValuePair<string, SGJsonNode>(aKey, aNode);
+        Slots[m_Count] = new KeyValuePair<string, SGJsonNode>(aKey, aNode);
         if (m_Index is not null)
         {
             m_Index.Add(aKey, m_Count);
@@ -247,9 +269,10 @@ public sealed class SGJsonObject : SGJsonNode
             return m_Index.TryGetValue(aKey, out int found) ? found : -1;
         }
 
+        Span<KeyValuePair<string, SGJsonNode>> slots = Slots;
         for (int i = 0; i < m_Count; i++)
         {
-            string key = m_Members[i].Key;
+            string key = slots[i].Key;
             if (ReferenceEquals(key, aKey) || string.Equals(key, aKey, StringComparison.Ordinal))
             {
                 return i;
@@ -261,13 +284,14 @@ public sealed class SGJsonObject : SGJsonNode
 
     private void RemoveAtCore(int aIndex)
     {
+        Span<KeyValuePair<string, SGJsonNode>> slots = Slots;
         m_Count--;
         if (aIndex < m_Count)
         {
-            Array.Copy(m_Members, aIndex + 1, m_Members, aIndex, m_Count - aIndex);
+            slots[(aIndex + 1)..(m_Count + 1)].CopyTo(slots[aIndex..]);
         }
 
-        m_Members[m_Count] = default;
+        slots[m_Count] = default;
         m_Version++;
 
         // Rebuilt on the next keyed lookup.
@@ -279,7 +303,7 @@ public sealed class SGJsonObject : SGJsonNode
         var index = new Dictionary<string, int>(m_Count * 2, StringComparer.Ordinal);
         for (int i = 0; i < m_Count; i++)
         {
-            index.Add(m_Members[i].Key, i);
+            index.Add(MemberAt(i).Key, i);
         }
 
         m_Index = index;
@@ -296,7 +320,7 @@ public sealed class SGJsonObject : SGJsonNode
 
         bool indent = aMode == SGJsonTextMode.Indent;
         int inner = aIndent + aIndentInc;
-        KeyValuePair<string, SGJsonNode>[] members = m_Members;
+        ReadOnlySpan<KeyValuePair<string, SGJsonNode>> members = Slots;
         for (int i = 0; i < m_Count; i++)
         {
             if (i > 0)
@@ -323,5 +347,11 @@ public sealed class SGJsonObject : SGJsonNode
         }
 
         aSB.Append('}');
+    }
+
+    [InlineArray(InlineCapacity)]
+    private struct TwoMembers
+    {
+        private KeyValuePair<string, SGJsonNode> m_First;
     }
 }

@@ -5,15 +5,18 @@ using System.Runtime.InteropServices;
 namespace Korvu.SaveGameSystem.Json;
 
 /// <summary>The lenient JSON reader: one pass over the text with an explicit container stack, no recursion.</summary>
-internal sealed class SGJsonParser
+internal sealed partial class SGJsonParser
 {
     private const string TooManyClosing = "JSON Parse: Too many closing brackets";
     private const string BadQuotes = "JSON Parse: Quotation marks seems to be messed up.";
     private const int KeyCacheSize = 512;
     private const int MaxCachedKeyLength = 32;
 
-    private static readonly SearchValues<char> s_QuotedStops = SearchValues.Create("\"\\\r\n\uFEFF");
-    private static readonly SearchValues<char> s_BareStops = SearchValues.Create("{}[]:\",\r\n \t\\/\uFEFF");
+    private const string QuotedStops = "\"\\\r\n\uFEFF";
+    private const string BareStops = "{}[]:\",\r\n \t\\/\uFEFF";
+
+    private static readonly SearchValues<char> s_QuotedStops = SearchValues.Create(QuotedStops);
+    private static readonly SearchValues<char> s_BareStops = SearchValues.Create(BareStops);
 
     // Save records repeat a handful of keys; reusing their strings saves most key allocations.
     private readonly string?[] m_KeyCache = new string?[KeyCacheSize];
@@ -39,6 +42,20 @@ internal sealed class SGJsonParser
             throw new SGJsonParseException($"JSON Parse: Text is longer than {maxLength.ToString(CultureInfo.InvariantCulture)} characters");
         }
 
+        var parser = new SGJsonParser();
+        try
+        {
+            return parser.TryRunPlain(aJSON, maxDepth) ?? parser.Run(aJSON, maxDepth);
+        }
+        finally
+        {
+            ArrayPool<char>.Shared.Return(parser.m_Token);
+        }
+    }
+
+    /// <summary>The lenient pass alone, without the short path; for checking that both read alike.</summary>
+    internal static SGJsonNode ParseLenient(string aJSON, int maxDepth)
+    {
         var parser = new SGJsonParser();
         try
         {
@@ -335,11 +352,11 @@ internal sealed class SGJsonParser
     private SGJsonNode ParseElement(bool quoted)
     {
         ReadOnlySpan<char> token = m_Token.AsSpan(0, m_TokenLength);
-        if (quoted)
-        {
-            return new SGJsonString(new string(token));
-        }
+        return quoted ? new SGJsonString(new string(token)) : ParseBare(token);
+    }
 
+    private static SGJsonNode ParseBare(ReadOnlySpan<char> token)
+    {
         if (token.Length < 6)
         {
             if (IsWord(token, "true"))
@@ -441,9 +458,10 @@ internal sealed class SGJsonParser
         return true;
     }
 
-    private string TakeKey()
+    private string TakeKey() => TakeKey(m_Token.AsSpan(0, m_TokenLength));
+
+    private string TakeKey(ReadOnlySpan<char> token)
     {
-        ReadOnlySpan<char> token = m_Token.AsSpan(0, m_TokenLength);
         if (token.Length == 0)
         {
             return "";
