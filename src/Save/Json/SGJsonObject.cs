@@ -11,12 +11,12 @@ public sealed class SGJsonObject : SGJsonNode
     private const int InlineCapacity = 2;
 
     // Up to two members (most save entries: a type and a value) live in the node itself; more move to an array.
-    private TwoMembers m_Inline;
+    private TwoMembers m_OwnMembers;
     private KeyValuePair<string, SGJsonNode>[]? m_Members;
     private int m_Count;
     private Dictionary<string, int>? m_Index;
+    // The change count in steps of two, with the inline flag in the lowest bit: one field less in every object.
     private int m_Version;
-    private bool inline;
 
     public override SGJsonNodeType Tag => SGJsonNodeType.Object;
 
@@ -24,11 +24,11 @@ public sealed class SGJsonObject : SGJsonNode
 
     public override bool Inline
     {
-        get => inline;
-        set => inline = value;
+        get => (m_Version & 1) != 0;
+        set => m_Version = value ? m_Version | 1 : m_Version & ~1;
     }
 
-    internal int Version => m_Version;
+    internal int Version => m_Version >> 1;
 
     public override Enumerator GetEnumerator() => new(this);
 
@@ -54,7 +54,7 @@ public sealed class SGJsonObject : SGJsonNode
             {
                 Span<KeyValuePair<string, SGJsonNode>> slots = Slots;
                 slots[aIndex] = new KeyValuePair<string, SGJsonNode>(slots[aIndex].Key, OrNull(value));
-                m_Version++;
+                m_Version += 2;
             }
         }
     }
@@ -108,7 +108,7 @@ public sealed class SGJsonObject : SGJsonNode
         Slots[..m_Count].Clear();
         m_Count = 0;
         m_Index = null;
-        m_Version++;
+        m_Version += 2;
     }
 
     public override bool HasKey(string aKey) => IndexOf(aKey) >= 0;
@@ -136,10 +136,10 @@ public sealed class SGJsonObject : SGJsonNode
     {
         get
         {
-            int version = m_Version;
+            int version = Version;
             for (int i = 0; i < m_Count; i++)
             {
-                if (version != m_Version)
+                if (version != Version)
                 {
                     throw new InvalidOperationException("Collection was modified; enumeration operation may not execute.");
                 }
@@ -152,24 +152,24 @@ public sealed class SGJsonObject : SGJsonNode
     internal KeyValuePair<string, SGJsonNode> MemberAt(int aIndex) => Slots[aIndex];
 
     // The members' storage, of its whole capacity: the node's own two slots or the array that replaced them.
-    private Span<KeyValuePair<string, SGJsonNode>> Slots => m_Members is { } array ? array : m_Inline;
+    private Span<KeyValuePair<string, SGJsonNode>> Slots => m_Members is { } array ? array : m_OwnMembers;
 
     /// <summary>Reader's fill of a new object: the members, repeated keys merged already, in one allocation of their exact number.</summary>
     internal void SetParsed(ReadOnlySpan<KeyValuePair<string, SGJsonNode>> aMembers)
     {
         if (aMembers.Length <= InlineCapacity)
         {
-            aMembers.CopyTo(m_Inline);
+            aMembers.CopyTo(m_OwnMembers);
             m_Members = null;
         }
         else
         {
             m_Members = aMembers.ToArray();
-            m_Inline = default;
+            m_OwnMembers = default;
         }
 
         m_Count = aMembers.Length;
-        m_Version++;
+        m_Version += 2;
     }
 
     /// <summary>Merges repeated keys in place as insertion would have (first place, last value); returns how many members are left.</summary>
@@ -230,7 +230,7 @@ public sealed class SGJsonObject : SGJsonNode
         {
             Span<KeyValuePair<string, SGJsonNode>> slots = Slots;
             slots[i] = new KeyValuePair<string, SGJsonNode>(slots[i].Key, aNode);
-            m_Version++;
+            m_Version += 2;
             return;
         }
 
@@ -239,7 +239,7 @@ public sealed class SGJsonObject : SGJsonNode
             var bigger = new KeyValuePair<string, SGJsonNode>[m_Count * 2];
             Slots[..m_Count].CopyTo(bigger);
             m_Members = bigger;
-            m_Inline = default;
+            m_OwnMembers = default;
         }
 
         Slots[m_Count] = new KeyValuePair<string, SGJsonNode>(aKey, aNode);
@@ -249,7 +249,7 @@ public sealed class SGJsonObject : SGJsonNode
         }
 
         m_Count++;
-        m_Version++;
+        m_Version += 2;
         if (m_Index is null && m_Count > IndexThreshold)
         {
             BuildIndex();
@@ -292,7 +292,7 @@ public sealed class SGJsonObject : SGJsonNode
         }
 
         slots[m_Count] = default;
-        m_Version++;
+        m_Version += 2;
 
         // Rebuilt on the next keyed lookup.
         m_Index = null;
@@ -313,7 +313,7 @@ public sealed class SGJsonObject : SGJsonNode
     {
         RuntimeHelpers.EnsureSufficientExecutionStack();
         aSB.Append('{');
-        if (inline)
+        if (Inline)
         {
             aMode = SGJsonTextMode.Compact;
         }
