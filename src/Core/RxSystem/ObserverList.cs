@@ -43,9 +43,29 @@ internal struct ObserverList<TObserver, TNode>
     {
         SubjectGate.Entry entry = gate.Enter(owner, thread);
         int depth = BeginPass();
+        TNode?[]? walked = slots;
+        int n = count;
+        int next = 0;
         try
         {
-            Walk(call);
+            // One observer, the common case, is called right here; more go through a loop of their own.
+            if (n == 1)
+            {
+                next = 1;
+                if (walked![0] is { } node)
+                {
+                    call.Call(node);
+                }
+            }
+            else if (n > 1)
+            {
+                CallFrom(call, walked!, n, ref next);
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            WalkFrom(call, walked!, n, next);
         }
         finally
         {
@@ -205,14 +225,15 @@ internal struct ObserverList<TObserver, TNode>
     private readonly void Walk<TCall>(TCall call)
         where TCall : struct, IObserverCall<TNode>
     {
-        TNode?[]? walked = slots;
-        if (walked is null)
+        if (slots is { } walked)
         {
-            return;
+            WalkFrom(call, walked, count, 0);
         }
+    }
 
-        int n = count;
-        int next = 0;
+    private static void WalkFrom<TCall>(TCall call, TNode?[] walked, int n, int next)
+        where TCall : struct, IObserverCall<TNode>
+    {
         while (true)
         {
             try
@@ -227,6 +248,8 @@ internal struct ObserverList<TObserver, TNode>
         }
     }
 
+    // Not inlined: its loop keeps its state in registers, away from the caller's exception handling.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static void CallFrom<TCall>(TCall call, TNode?[] walked, int n, ref int next)
         where TCall : struct, IObserverCall<TNode>
     {
