@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Korvu.SaveGameSystem.Json;
@@ -173,40 +174,78 @@ public sealed class SGJsonObject : SGJsonNode
     }
 
     /// <summary>Merges repeated keys in place as insertion would have (first place, last value); returns how many members are left.</summary>
-    internal static int MergeRepeatedKeys(Span<KeyValuePair<string, SGJsonNode>> aMembers, Dictionary<string, int> aScratch)
+    /// <param name="aTable">A reusable table for large objects, made or grown here.</param>
+    internal static int MergeRepeatedKeys(Span<KeyValuePair<string, SGJsonNode>> aMembers, ref int[]? aTable)
     {
         if (aMembers.Length < 2)
         {
             return aMembers.Length;
         }
 
-        bool large = aMembers.Length > IndexThreshold;
-        if (large)
+        if (aMembers.Length <= IndexThreshold)
         {
-            aScratch.Clear();
+            return MergeSmall(aMembers);
         }
 
-        int kept = 0;
-        for (int i = 0; i < aMembers.Length; i++)
+        // Open addressing over the kept positions (plus one, so that 0 is free): far cheaper than a dictionary
+        // for the one pass that most large objects need, where no key repeats.
+        int size = (int)BitOperations.RoundUpToPowerOf2((uint)aMembers.Length * 2);
+        if (aTable is null || aTable.Length < size)
         {
-            KeyValuePair<string, SGJsonNode> member = aMembers[i];
-            int found = -1;
-            if (large)
+            aTable = new int[size];
+        }
+        else
+        {
+            Array.Clear(aTable, 0, size);
+        }
+
+        int mask = size - 1;
+        int kept = 0;
+        foreach (KeyValuePair<string, SGJsonNode> member in aMembers)
+        {
+            uint hash = 2166136261;
+            foreach (char c in member.Key)
             {
-                if (!aScratch.TryAdd(member.Key, kept))
-                {
-                    found = aScratch[member.Key];
-                }
+                hash = (hash ^ c) * 16777619;
             }
-            else
+
+            int slot = (int)(hash & (uint)mask);
+            while (true)
             {
-                for (int j = 0; j < kept; j++)
+                int entry = aTable[slot];
+                if (entry == 0)
                 {
-                    if (string.Equals(aMembers[j].Key, member.Key, StringComparison.Ordinal))
-                    {
-                        found = j;
-                        break;
-                    }
+                    aTable[slot] = kept + 1;
+                    aMembers[kept++] = member;
+                    break;
+                }
+
+                ref KeyValuePair<string, SGJsonNode> found = ref aMembers[entry - 1];
+                if (string.Equals(found.Key, member.Key, StringComparison.Ordinal))
+                {
+                    found = new KeyValuePair<string, SGJsonNode>(found.Key, member.Value);
+                    break;
+                }
+
+                slot = (slot + 1) & mask;
+            }
+        }
+
+        return kept;
+    }
+
+    private static int MergeSmall(Span<KeyValuePair<string, SGJsonNode>> aMembers)
+    {
+        int kept = 0;
+        foreach (KeyValuePair<string, SGJsonNode> member in aMembers)
+        {
+            int found = -1;
+            for (int j = 0; j < kept; j++)
+            {
+                if (string.Equals(aMembers[j].Key, member.Key, StringComparison.Ordinal))
+                {
+                    found = j;
+                    break;
                 }
             }
 

@@ -20,7 +20,7 @@ internal sealed partial class SGJsonParser
 
     // Save records repeat a handful of keys; reusing their strings saves most key allocations.
     private readonly string?[] m_KeyCache = new string?[KeyCacheSize];
-    private readonly Dictionary<string, int> m_Scratch = new(StringComparer.Ordinal);
+    private int[]? m_MergeTable;
 
     // Members and elements of the open containers, innermost last; each container gets them in an array of
     // its exact size when it closes, instead of growing its own as it goes.
@@ -278,7 +278,7 @@ internal sealed partial class SGJsonParser
         if (aContainer is SGJsonObject obj)
         {
             Span<KeyValuePair<string, SGJsonNode>> members = CollectionsMarshal.AsSpan(m_OpenMembers)[start..];
-            obj.SetParsed(members[..SGJsonObject.MergeRepeatedKeys(members, m_Scratch)]);
+            obj.SetParsed(members[..SGJsonObject.MergeRepeatedKeys(members, ref m_MergeTable)]);
             m_OpenMembers.RemoveRange(start, m_OpenMembers.Count - start);
         }
         else

@@ -132,7 +132,7 @@ public sealed class JsonPropertyTests
         Gen<string> item = Gen.Select(space, child, space, (a, v, b) => a + v + b);
         Gen<string> array = item.Array[0, 4].Select(items => "[" + string.Join(",", items) + "]");
         Gen<string> member = Gen.Select(Gen.Char["ab\\"].Array[0, 2], space, item, (k, a, v) => "\"" + new string(k) + "\"" + a + ":" + v);
-        Gen<string> obj = member.Array[0, 4].Select(members => "{" + string.Join(",", members) + "}");
+        Gen<string> obj = member.Array[0, 12].Select(members => "{" + string.Join(",", members) + "}");
         return Gen.Frequency((2, leaf), (1, array), (1, obj));
     }
 
