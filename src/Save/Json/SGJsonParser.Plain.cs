@@ -117,7 +117,7 @@ internal sealed partial class SGJsonParser
             }
             else
             {
-                int end = ScanBare(s, i);
+                int end = Scan(s, i, s_BareStopTable);
                 if (end == i)
                 {
                     return null;
@@ -195,7 +195,7 @@ internal sealed partial class SGJsonParser
     {
         text = "";
         int start = i + 1;
-        int end = ScanQuoted(s, start);
+        int end = Scan(s, start, s_QuotedStopTable);
         if (end == s.Length)
         {
             return false;
@@ -219,7 +219,7 @@ internal sealed partial class SGJsonParser
             }
 
             start = ReadEscape(s, end);
-            end = ScanQuoted(s, start);
+            end = Scan(s, start, s_QuotedStopTable);
             if (end == s.Length)
             {
                 return false;
@@ -237,26 +237,13 @@ internal sealed partial class SGJsonParser
     }
 
     // Keys, words and numbers are short: a plain loop over a table beats a vector search set up for each.
-    private static int ScanQuoted(ReadOnlySpan<char> s, int i)
+    // Both tables stop at U+FEFF, the one stop above ASCII.
+    private static int Scan(ReadOnlySpan<char> s, int i, bool[] aStops)
     {
         for (; i < s.Length; i++)
         {
             char c = s[i];
-            if (c < 128 ? s_QuotedStopTable[c] : c == '\uFEFF')
-            {
-                break;
-            }
-        }
-
-        return i;
-    }
-
-    private static int ScanBare(ReadOnlySpan<char> s, int i)
-    {
-        for (; i < s.Length; i++)
-        {
-            char c = s[i];
-            if (c < 128 ? s_BareStopTable[c] : c == '\uFEFF')
+            if (c < 128 ? aStops[c] : c == '\uFEFF')
             {
                 break;
             }
