@@ -41,36 +41,86 @@ internal struct ObserverList<TObserver, TNode>
     public void Emit<TCall>(TCall call, IDisposable owner, int thread)
         where TCall : struct, IObserverCall<TNode>
     {
-        SubjectGate.Entry entry = gate.Enter(owner, thread);
-        int depth = BeginPass();
-        TNode?[]? walked = slots;
-        int n = count;
+        Pass pass = Begin(owner, thread);
         int next = 0;
         try
         {
             // One observer, the common case, is called right here; more go through a loop of their own.
-            if (n == 1)
+            if (pass.Count == 1)
             {
                 next = 1;
-                if (walked![0] is { } node)
+                if (pass.Walked![0] is { } node)
                 {
                     call.Call(node);
                 }
             }
-            else if (n > 1)
+            else if (pass.Count > 1)
             {
-                CallFrom(call, walked!, n, ref next);
+                CallFrom(call, pass.Walked!, pass.Count, ref next);
             }
         }
         catch (Exception e)
         {
+            EndAfterFault(e, call, pass, next, owner);
+            return;
+        }
+
+        End(owner, pass);
+    }
+
+    /// <summary>Enters the gate and starts a pass over the observers as they are now.</summary>
+    /// <remarks>Whatever follows must reach <see cref="End"/> or <see cref="EndAfterFault"/>, exceptions included.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Pass Begin(object owner, int thread)
+    {
+        SubjectGate.Entry entry = gate.Enter(owner, thread);
+        return new Pass(entry, BeginPass(), slots, count);
+    }
+
+    /// <summary>Ends a pass that no observer failed; the rare pending changes go through a path of their own.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void End(IDisposable owner, in Pass pass)
+    {
+        if (pass.Depth == 0 && hasPending)
+        {
+            EndWithPending(owner, pass.Entry);
+            return;
+        }
+
+        // Outermost: a constant 0, so that one emit's store is not waited on by the next one's load.
+        emitDepth = pass.Depth;
+        gate.Exit(owner, pass.Entry);
+    }
+
+    /// <summary>Logs what an observer threw, calls the ones after it, then ends the pass.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public void EndAfterFault<TCall>(Exception e, TCall call, in Pass pass, int next, IDisposable owner)
+        where TCall : struct, IObserverCall<TNode>
+    {
+        try
+        {
             Log.Exception(e);
-            WalkFrom(call, walked!, n, next);
+            WalkFrom(call, pass.Walked!, pass.Count, next);
         }
         finally
         {
-            EndPass(owner, depth);
-            gate.Exit(owner, entry);
+            End(owner, pass);
+        }
+    }
+
+    // Not inlined: its loop keeps its state in registers, away from the caller's exception handling.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void CallFrom<TCall>(TCall call, TNode?[] walked, int n, ref int next)
+        where TCall : struct, IObserverCall<TNode>
+    {
+        for (int i = next; i < n; i++)
+        {
+            TNode? node = walked[i];
+            if (node is not null)
+            {
+                next = i + 1;
+                call.Call(node);
+            }
         }
     }
 
@@ -248,22 +298,6 @@ internal struct ObserverList<TObserver, TNode>
         }
     }
 
-    // Not inlined: its loop keeps its state in registers, away from the caller's exception handling.
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void CallFrom<TCall>(TCall call, TNode?[] walked, int n, ref int next)
-        where TCall : struct, IObserverCall<TNode>
-    {
-        for (int i = next; i < n; i++)
-        {
-            TNode? node = walked[i];
-            if (node is not null)
-            {
-                next = i + 1;
-                call.Call(node);
-            }
-        }
-    }
-
     // The depth the pass began at. The outermost pass stores constants, not a count read back from memory,
     // so that one emit's store is not waited on by the next one's load.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -288,6 +322,20 @@ internal struct ObserverList<TObserver, TNode>
         if (hasPending)
         {
             ApplyPending(owner);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void EndWithPending(IDisposable owner, SubjectGate.Entry entry)
+    {
+        try
+        {
+            emitDepth = 0;
+            ApplyPending(owner);
+        }
+        finally
+        {
+            gate.Exit(owner, entry);
         }
     }
 
@@ -417,5 +465,17 @@ internal struct ObserverList<TObserver, TNode>
         Array.Clear(current, kept, count - kept);
         count = kept;
         holes = 0;
+    }
+
+    /// <summary>What a pass took on entry: how it got into the gate, the depth it began at, the slots it walks.</summary>
+    public readonly struct Pass(SubjectGate.Entry entry, int depth, TNode?[]? walked, int count)
+    {
+        public SubjectGate.Entry Entry { get; } = entry;
+
+        public int Depth { get; } = depth;
+
+        public TNode?[]? Walked { get; } = walked;
+
+        public int Count { get; } = count;
     }
 }

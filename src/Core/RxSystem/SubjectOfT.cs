@@ -45,7 +45,38 @@ public class Subject<T> : ISubject<T>
             return;
         }
 
-        observers.Emit(new EmitCall<T>(value), this, thread);
+        // The shared pass written out for a value: an emit to one observer makes no call of its own besides it.
+        ObserverList<Observer<T>, ObserverNode<T>>.Pass pass = observers.Begin(this, thread);
+        int next = 0;
+        try
+        {
+            if (pass.Count == 1)
+            {
+                next = 1;
+                if (pass.Walked![0] is { } node)
+                {
+                    if (node.Direct is { } direct)
+                    {
+                        direct(value);
+                    }
+                    else
+                    {
+                        node.Observer!.Emit(value);
+                    }
+                }
+            }
+            else if (pass.Count > 1)
+            {
+                ObserverList<Observer<T>, ObserverNode<T>>.CallFrom(new EmitCall<T>(value), pass.Walked!, pass.Count, ref next);
+            }
+        }
+        catch (Exception e)
+        {
+            observers.EndAfterFault(e, new EmitCall<T>(value), pass, next, this);
+            return;
+        }
+
+        observers.End(this, pass);
     }
 
     /// <summary>Subscribes an observer; disposing the result unsubscribes it.</summary>
