@@ -11,7 +11,7 @@ internal readonly struct EmitCall : IObserverCall<ObserverNode>
         }
         else
         {
-            node.Observer.Emit();
+            node.Observer!.Emit();
         }
     }
 }

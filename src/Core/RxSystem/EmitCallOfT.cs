@@ -15,7 +15,7 @@ internal readonly struct EmitCall<T> : IObserverCall<ObserverNode<T>>
         }
         else
         {
-            node.Observer.Emit(value);
+            node.Observer!.Emit(value);
         }
     }
 }

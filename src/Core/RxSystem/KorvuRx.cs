@@ -57,6 +57,9 @@ public sealed partial class KorvuRx : Behaviour
         }
     }
 
+    /// <summary>The main thread's managed id, 0 until the scheduler exists; for callers that have their own id at hand.</summary>
+    internal static int MainThreadId => mainThreadId;
+
     /// <summary>The scaled clock of this frame, cached by the frame step.</summary>
     public static float time { get; private set; }
 

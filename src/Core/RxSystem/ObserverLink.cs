@@ -1,14 +1,29 @@
 namespace Korvu.RxSystem;
 
-/// <summary>A link of a subject's observer list: the observer and its neighbours in subscription order.</summary>
-internal abstract class ObserverLink<TObserver, TNode>
-    where TNode : ObserverLink<TObserver, TNode>
+/// <summary>A slot of a subject's observer list: the observer (absent for a callback subscribed directly) and its place.</summary>
+internal abstract class ObserverLink<TObserver>
+    where TObserver : class
 {
-    protected ObserverLink(TObserver observer) => Observer = observer;
+    protected ObserverLink(TObserver? observer) => Observer = observer;
 
-    public TObserver Observer { get; }
+    /// <summary>Absent for a callback subscribed without an observer of its own, which nobody else can name.</summary>
+    public TObserver? Observer { get; }
 
-    public TNode? Previous { get; set; }
+    /// <summary>The slot in the list, -1 while not in it.</summary>
+    public int Index { get; set; } = -1;
 
-    public TNode? Next { get; set; }
+    /// <summary>Whether the subscription's disposable has been used.</summary>
+    public bool Released { get; private set; }
+
+    /// <summary>Called inside the subject's gate: true the first time only, so two disposals unsubscribe once.</summary>
+    public bool Release()
+    {
+        if (Released)
+        {
+            return false;
+        }
+
+        Released = true;
+        return true;
+    }
 }

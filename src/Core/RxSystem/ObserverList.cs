@@ -1,124 +1,367 @@
-using System.Runtime.InteropServices;
+using System.Runtime.CompilerServices;
 using Korvu.Engine.Logging;
 
 namespace Korvu.RxSystem;
 
 /// <summary>
-/// The observer list of a subject, with its emit depth and the changes deferred during an emit. A mutable struct
-/// held in one field of its subject and never copied; it takes no lock, the subject holds its own around every call.
+/// The state shared by both subject classes: the observer slots, the emit depth, the changes deferred during an
+/// emit, the disposed flag and the gate that every operation passes. A mutable struct held in one field of its
+/// subject and never copied; the subject object is the monitor of the gate and the owner disposed after a pass.
 /// </summary>
 internal struct ObserverList<TObserver, TNode>
     where TObserver : class
-    where TNode : ObserverLink<TObserver, TNode>
+    where TNode : ObserverLink<TObserver>, Disposable
 {
+    private const string DisposedError = "Cannot Emit because disposed";
+
+    // Subscription order; a removal leaves a hole that a later compaction closes, keeping the order.
+    private TNode?[]? slots;
+    private int count;
+    private int holes;
+
+    // Only observers handed in by the caller are looked up; a callback subscribed directly cannot come twice.
     private Dictionary<TObserver, TNode>? map;
-    private TNode? head;
-    private TNode? tail;
     private List<TNode>? pendingAdds;
-    private List<TObserver?>? pendingRemovals;
+    private List<TObserver>? pendingRemovals;
+    private List<TNode>? pendingNodeRemovals;
+    private bool hasPending;
     private bool disposeWhileEmitting;
+    private volatile bool isDisposed;
+    private SubjectGate gate;
 
     // A depth, not a flag: an observer may emit again, and the pending changes wait for the outermost pass.
     private int emitDepth;
 
-    public ObserverList() => map = [];
+    public ObserverList() => slots = [];
 
-    /// <summary>False once closed.</summary>
-    public readonly bool IsOpen => map is not null;
+    public readonly bool IsDisposed => isDisposed;
 
-    public readonly bool IsEmitting => emitDepth > 0;
-
-    /// <summary>Takes <paramref name="node"/> in (at the end of the running pass, when one runs).</summary>
-    /// <returns>False (logged) when its observer is in already.</returns>
-    public bool Add(TNode node)
-    {
-        if (emitDepth > 0)
-        {
-            (pendingAdds ??= []).Add(node);
-            return true;
-        }
-
-        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(map!, node.Observer, out var exists);
-        if (exists)
-        {
-            Log.Error("Cannot add an observer twice");
-            return false;
-        }
-
-        slot = node;
-        Link(node);
-        return true;
-    }
-
-    /// <summary>Takes the observer out (at the end of the running pass, when one runs).</summary>
-    public void Remove(TObserver observer)
-    {
-        if (emitDepth > 0)
-        {
-            (pendingRemovals ??= []).Add(observer);
-            return;
-        }
-
-        Unlink(observer);
-    }
-
-    /// <summary>Asks the running pass to dispose the owner once it has applied the other pending changes.</summary>
-    public void DisposeAfterPass() => disposeWhileEmitting = true;
-
-    public void Close()
-    {
-        map = null;
-        head = tail = null;
-        pendingAdds = null;
-        pendingRemovals = null;
-    }
-
-    /// <summary>
-    /// Calls every observer in order, logging what one throws; the outermost pass then applies the deferred
-    /// additions, removals and finally the disposal of <paramref name="owner"/>. A closed list calls nobody.
-    /// </summary>
-    public void Pass<TCall>(TCall call, IDisposable owner)
+    /// <summary>Runs one emit pass inside the gate, on <paramref name="thread"/>, the caller's.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Emit<TCall>(TCall call, IDisposable owner, int thread)
         where TCall : struct, IObserverCall<TNode>
     {
-        // Every change during the pass is deferred, so the list stays as it was while it is walked.
-        if (map is null)
-        {
-            return;
-        }
-
-        emitDepth++;
+        Pass pass = Begin(owner, thread);
+        int next = 0;
         try
         {
-            for (var node = head; node is not null; node = node.Next)
+            // One observer, the common case, is called right here; more go through a loop of their own.
+            if (pass.Count == 1)
             {
-                try
+                next = 1;
+                if (pass.Walked![0] is { } node)
                 {
                     call.Call(node);
                 }
-                catch (Exception e)
-                {
-                    Log.Exception(e);
-                }
+            }
+            else if (pass.Count > 1)
+            {
+                CallFrom(call, pass.Walked!, pass.Count, ref next);
+            }
+        }
+        catch (Exception e)
+        {
+            EndAfterFault(e, call, pass, next, owner);
+            return;
+        }
+
+        End(owner, pass);
+    }
+
+    /// <summary>Enters the gate and starts a pass over the observers as they are now.</summary>
+    /// <remarks>Whatever follows must reach <see cref="End"/> or <see cref="EndAfterFault"/>, exceptions included.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Pass Begin(object owner, int thread)
+    {
+        SubjectGate.Entry entry = gate.Enter(owner, thread);
+        return new Pass(entry, BeginPass(), slots, count);
+    }
+
+    /// <summary>Ends a pass that no observer failed; the rare pending changes go through a path of their own.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void End(IDisposable owner, in Pass pass)
+    {
+        if (pass.Depth == 0 && hasPending)
+        {
+            EndWithPending(owner, pass.Entry);
+            return;
+        }
+
+        // Outermost: a constant 0, so that one emit's store is not waited on by the next one's load.
+        emitDepth = pass.Depth;
+        gate.Exit(owner, pass.Entry);
+    }
+
+    /// <summary>Logs what an observer threw, calls the ones after it, then ends the pass.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public void EndAfterFault<TCall>(Exception e, TCall call, in Pass pass, int next, IDisposable owner)
+        where TCall : struct, IObserverCall<TNode>
+    {
+        try
+        {
+            Log.Exception(e);
+            WalkFrom(call, pass.Walked!, pass.Count, next);
+        }
+        finally
+        {
+            End(owner, pass);
+        }
+    }
+
+    // Not inlined: its loop keeps its state in registers, away from the caller's exception handling.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void CallFrom<TCall>(TCall call, TNode?[] walked, int n, ref int next)
+        where TCall : struct, IObserverCall<TNode>
+    {
+        for (int i = next; i < n; i++)
+        {
+            TNode? node = walked[i];
+            if (node is not null)
+            {
+                next = i + 1;
+                call.Call(node);
+            }
+        }
+    }
+
+    /// <summary>A pass handed to the main thread: it holds the subject's monitor too, for its whole run.</summary>
+    public void EmitDeferred<TCall>(TCall call, IDisposable owner)
+        where TCall : struct, IObserverCall<TNode>
+    {
+        SubjectGate.Entry entry = gate.Enter(owner, SubjectGate.CurrentThread);
+        bool biased = entry != SubjectGate.Entry.Monitor;
+        if (biased)
+        {
+            Monitor.Enter(owner);
+        }
+
+        int depth = BeginPass();
+        try
+        {
+            Walk(call);
+        }
+        finally
+        {
+            EndPass(owner, depth);
+            if (biased)
+            {
+                Monitor.Exit(owner);
+            }
+
+            gate.Exit(owner, entry);
+        }
+    }
+
+    /// <summary>Takes <paramref name="node"/> in (at the end of the running pass, when one runs).</summary>
+    /// <returns>The node, or null (logged) when disposed or when its observer is in already.</returns>
+    public TNode? Subscribe(TNode node, object owner)
+    {
+        SubjectGate.Entry entry = gate.Enter(owner, SubjectGate.CurrentThread);
+        try
+        {
+            if (isDisposed)
+            {
+                Log.Error(DisposedError);
+                return null;
+            }
+
+            if (emitDepth > 0)
+            {
+                (pendingAdds ??= []).Add(node);
+                hasPending = true;
+                return node;
+            }
+
+            if (node.Observer is { } observer && !(map ??= []).TryAdd(observer, node))
+            {
+                Log.Error("Cannot add an observer twice");
+                return null;
+            }
+
+            Append(node);
+            return node;
+        }
+        finally
+        {
+            gate.Exit(owner, entry);
+        }
+    }
+
+    /// <summary>Takes the observer out (at the end of the running pass, when one runs).</summary>
+    public void Unsubscribe(TObserver? observer, object owner)
+    {
+        SubjectGate.Entry entry = gate.Enter(owner, SubjectGate.CurrentThread);
+        try
+        {
+            if (!isDisposed && observer is not null)
+            {
+                RemoveObserver(observer);
             }
         }
         finally
         {
-            if (--emitDepth == 0)
+            gate.Exit(owner, entry);
+        }
+    }
+
+    /// <summary>Ends one subscription once: by its observer when it has one, else the node itself.</summary>
+    public void Unsubscribe(TNode node, object owner)
+    {
+        SubjectGate.Entry entry = gate.Enter(owner, SubjectGate.CurrentThread);
+        try
+        {
+            if (!node.Release() || isDisposed)
             {
-                ApplyPending(owner);
+                return;
             }
+
+            if (node.Observer is { } observer)
+            {
+                RemoveObserver(observer);
+            }
+            else if (emitDepth > 0)
+            {
+                (pendingNodeRemovals ??= []).Add(node);
+                hasPending = true;
+            }
+            else
+            {
+                RemoveSlot(node);
+            }
+        }
+        finally
+        {
+            gate.Exit(owner, entry);
+        }
+    }
+
+    /// <summary>Lets go of every observer; inside a pass, once the pass has applied its other changes.</summary>
+    /// <returns>True when the subject is now disposed.</returns>
+    public bool Dispose(object owner)
+    {
+        SubjectGate.Entry entry = gate.Enter(owner, SubjectGate.CurrentThread);
+        try
+        {
+            if (isDisposed)
+            {
+                return false;
+            }
+
+            if (emitDepth > 0)
+            {
+                disposeWhileEmitting = true;
+                hasPending = true;
+                return false;
+            }
+
+            isDisposed = true;
+            slots = null;
+            map = null;
+            pendingAdds = null;
+            pendingRemovals = null;
+            pendingNodeRemovals = null;
+            count = holes = 0;
+            return true;
+        }
+        finally
+        {
+            gate.Exit(owner, entry);
+        }
+    }
+
+    // The slots a pass walks, as they were when it began: every change during a pass is deferred.
+    // One that throws is logged and the walk goes on with the next; the catch stays out of the loop, which
+    // would otherwise keep its locals in memory.
+    private readonly void Walk<TCall>(TCall call)
+        where TCall : struct, IObserverCall<TNode>
+    {
+        if (slots is { } walked)
+        {
+            WalkFrom(call, walked, count, 0);
+        }
+    }
+
+    private static void WalkFrom<TCall>(TCall call, TNode?[] walked, int n, int next)
+        where TCall : struct, IObserverCall<TNode>
+    {
+        while (true)
+        {
+            try
+            {
+                CallFrom(call, walked, n, ref next);
+                return;
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    // The depth the pass began at. The outermost pass stores constants, not a count read back from memory,
+    // so that one emit's store is not waited on by the next one's load.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int BeginPass()
+    {
+        int depth = emitDepth;
+        emitDepth = depth == 0 ? 1 : depth + 1;
+        return depth;
+    }
+
+    // The outermost pass applies the deferred additions, removals and finally the disposal of the owner.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void EndPass(IDisposable owner, int depth)
+    {
+        if (depth != 0)
+        {
+            emitDepth = depth;
+            return;
+        }
+
+        emitDepth = 0;
+        if (hasPending)
+        {
+            ApplyPending(owner);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void EndWithPending(IDisposable owner, SubjectGate.Entry entry)
+    {
+        try
+        {
+            emitDepth = 0;
+            ApplyPending(owner);
+        }
+        finally
+        {
+            gate.Exit(owner, entry);
+        }
+    }
+
+    private void RemoveObserver(TObserver observer)
+    {
+        if (emitDepth > 0)
+        {
+            (pendingRemovals ??= []).Add(observer);
+            hasPending = true;
+        }
+        else if (map is not null && map.Remove(observer, out TNode? node))
+        {
+            RemoveSlot(node);
         }
     }
 
     private void ApplyPending(IDisposable owner)
     {
-        if (pendingAdds is { Count: > 0 } additions && map is not null)
+        hasPending = false;
+        if (pendingAdds is { Count: > 0 } additions)
         {
-            foreach (var node in additions)
+            foreach (TNode node in additions)
             {
-                if (map.TryAdd(node.Observer, node))
+                if (slots is not null && (node.Observer is not { } observer || (map ??= []).TryAdd(observer, node)))
                 {
-                    Link(node);
+                    Append(node);
                 }
             }
 
@@ -127,12 +370,25 @@ internal struct ObserverList<TObserver, TNode>
 
         if (pendingRemovals is { Count: > 0 } removals)
         {
-            foreach (var observer in removals)
+            foreach (TObserver observer in removals)
             {
-                Unlink(observer);
+                if (map is not null && map.Remove(observer, out TNode? node))
+                {
+                    RemoveSlot(node);
+                }
             }
 
             removals.Clear();
+        }
+
+        if (pendingNodeRemovals is { Count: > 0 } nodeRemovals)
+        {
+            foreach (TNode node in nodeRemovals)
+            {
+                RemoveSlot(node);
+            }
+
+            nodeRemovals.Clear();
         }
 
         if (disposeWhileEmitting)
@@ -142,48 +398,84 @@ internal struct ObserverList<TObserver, TNode>
         }
     }
 
-    private void Link(TNode node)
+    private void Append(TNode node)
     {
-        node.Previous = tail;
-        if (tail is null)
+        TNode?[] current = slots!;
+        if (count == current.Length)
         {
-            head = node;
-        }
-        else
-        {
-            tail.Next = node;
+            if (holes > count / 4)
+            {
+                Compact();
+            }
+            else
+            {
+                Array.Resize(ref slots, Math.Max(4, count * 2));
+            }
+
+            current = slots!;
         }
 
-        tail = node;
+        node.Index = count;
+        current[count++] = node;
     }
 
-    private void Unlink(TObserver? observer)
+    private void RemoveSlot(TNode node)
     {
-        if (observer is null || map is null || !map.Remove(observer, out var node))
+        int index = node.Index;
+        TNode?[]? current = slots;
+        if (current is null || index < 0)
         {
             return;
         }
 
-        var previous = node.Previous;
-        var next = node.Next;
-        if (previous is null)
+        current[index] = null;
+        node.Index = -1;
+        if (index == count - 1)
         {
-            head = next;
-        }
-        else
-        {
-            previous.Next = next;
+            count--;
+            while (count > 0 && current[count - 1] is null)
+            {
+                count--;
+                holes--;
+            }
+
+            return;
         }
 
-        if (next is null)
+        if (++holes > count / 2)
         {
-            tail = previous;
+            Compact();
         }
-        else
+    }
+
+    private void Compact()
+    {
+        TNode?[] current = slots!;
+        int kept = 0;
+        for (int i = 0; i < count; i++)
         {
-            next.Previous = previous;
+            TNode? node = current[i];
+            if (node is not null)
+            {
+                node.Index = kept;
+                current[kept++] = node;
+            }
         }
 
-        node.Previous = node.Next = null;
+        Array.Clear(current, kept, count - kept);
+        count = kept;
+        holes = 0;
+    }
+
+    /// <summary>What a pass took on entry: how it got into the gate, the depth it began at, the slots it walks.</summary>
+    public readonly struct Pass(SubjectGate.Entry entry, int depth, TNode?[]? walked, int count)
+    {
+        public SubjectGate.Entry Entry { get; } = entry;
+
+        public int Depth { get; } = depth;
+
+        public TNode?[]? Walked { get; } = walked;
+
+        public int Count { get; } = count;
     }
 }

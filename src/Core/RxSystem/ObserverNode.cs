@@ -1,12 +1,12 @@
 namespace Korvu.RxSystem;
 
 /// <summary>
-/// One subscription to a <see cref="Subject"/>: a link of its observer list and the disposable handed to the
+/// One subscription to a <see cref="Subject"/>: a slot of its observer list and the disposable handed to the
 /// subscriber, so that subscribing allocates this one object.
 /// </summary>
-internal sealed class ObserverNode : ObserverLink<Observer, ObserverNode>, Disposable
+internal sealed class ObserverNode : ObserverLink<Observer>, Disposable
 {
-    private Subject? subject;
+    private readonly Subject subject;
 
     public ObserverNode(Subject subject, Observer observer)
         : base(observer)
@@ -15,9 +15,22 @@ internal sealed class ObserverNode : ObserverLink<Observer, ObserverNode>, Dispo
         Direct = (observer as ObserverAction)?.Action;
     }
 
-    /// <summary>The wrapped action when the observer is a plain <see cref="ObserverAction"/>.</summary>
+    public ObserverNode(Subject subject, Action action)
+        : base(null)
+    {
+        this.subject = subject;
+        Direct = action;
+    }
+
+    /// <summary>The callback when there is one to call directly, saving a dispatch per observer.</summary>
     public Action? Direct { get; }
 
-    /// <summary>Unsubscribes the observer once; later calls do nothing.</summary>
-    public void Dispose() => Interlocked.Exchange(ref subject, null)?.UnSubscribe(Observer);
+    /// <summary>Unsubscribes once; later calls do nothing.</summary>
+    public void Dispose()
+    {
+        if (!Released)
+        {
+            subject.Release(this);
+        }
+    }
 }

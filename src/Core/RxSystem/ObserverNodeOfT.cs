@@ -1,12 +1,12 @@
 namespace Korvu.RxSystem;
 
 /// <summary>
-/// One subscription to a <see cref="Subject{T}"/>: a link of its observer list and the disposable handed to the
+/// One subscription to a <see cref="Subject{T}"/>: a slot of its observer list and the disposable handed to the
 /// subscriber, so that subscribing allocates this one object.
 /// </summary>
-internal sealed class ObserverNode<T> : ObserverLink<Observer<T>, ObserverNode<T>>, Disposable
+internal sealed class ObserverNode<T> : ObserverLink<Observer<T>>, Disposable
 {
-    private Subject<T>? subject;
+    private readonly Subject<T> subject;
 
     public ObserverNode(Subject<T> subject, Observer<T> observer)
         : base(observer)
@@ -15,9 +15,22 @@ internal sealed class ObserverNode<T> : ObserverLink<Observer<T>, ObserverNode<T
         Direct = (observer as ObserverAction<T>)?.Action;
     }
 
-    /// <summary>The wrapped action when the observer is a plain <see cref="ObserverAction{T}"/>.</summary>
+    public ObserverNode(Subject<T> subject, Action<T> action)
+        : base(null)
+    {
+        this.subject = subject;
+        Direct = action;
+    }
+
+    /// <summary>The callback when there is one to call directly, saving a dispatch per observer.</summary>
     public Action<T>? Direct { get; }
 
-    /// <summary>Unsubscribes the observer once; later calls do nothing.</summary>
-    public void Dispose() => Interlocked.Exchange(ref subject, null)?.UnSubscribe(Observer);
+    /// <summary>Unsubscribes once; later calls do nothing.</summary>
+    public void Dispose()
+    {
+        if (!Released)
+        {
+            subject.Release(this);
+        }
+    }
 }

@@ -8,14 +8,13 @@ namespace Korvu.RxSystem;
 /// ends (additions, then removals, then the disposal). By default an emit from another thread is moved onto
 /// the main thread and delivered in the scheduler's next frame step.
 /// </summary>
-/// <remarks>The subject is its own (recursive) lock; an emit holds it while its observers run.</remarks>
+/// <remarks>Shares its locking with <see cref="Subject{T}"/>.</remarks>
 public class Subject : ISubject
 {
     private static readonly string disposedErrorMessage = "Cannot Emit because disposed";
 
     private ObserverList<Observer, ObserverNode> observers = new();
     private Action? deferredEmit;
-    private volatile bool isDisposed;
 
     /// <summary>A subject that moves emits from other threads onto the main thread.</summary>
     public Subject()
@@ -30,22 +29,20 @@ public class Subject : ISubject
 
     public void Emit()
     {
-        if (isDisposed)
+        if (observers.IsDisposed)
         {
             Log.Error(disposedErrorMessage);
             return;
         }
 
-        lock (this)
+        int thread = SubjectGate.CurrentThread;
+        if (onlyEmitOnMainThread && thread != KorvuRx.MainThreadId)
         {
-            if (onlyEmitOnMainThread && !KorvuRx.IsMainThread)
-            {
-                KorvuRx.RunAction(deferredEmit ??= InternalEmit);
-                return;
-            }
-
-            Pass();
+            KorvuRx.RunAction(deferredEmit ??= InternalEmit);
+            return;
         }
+
+        observers.Emit(default(EmitCall), this, thread);
     }
 
     /// <summary>Subscribes an observer; disposing the result unsubscribes it.</summary>
@@ -53,64 +50,26 @@ public class Subject : ISubject
     public Disposable? Subscribe(Observer observer)
     {
         ArgumentNullException.ThrowIfNull(observer);
-        lock (this)
-        {
-            if (isDisposed || !observers.IsOpen)
-            {
-                Log.Error(disposedErrorMessage);
-                return null;
-            }
-
-            var node = new ObserverNode(this, observer);
-            return observers.Add(node) ? node : null;
-        }
+        return observers.Subscribe(new ObserverNode(this, observer), this);
     }
 
     /// <summary>Removes an observer (at the end of the running emit, when called from one). Null and non-members change nothing.</summary>
-    public void UnSubscribe(Observer? observer)
-    {
-        lock (this)
-        {
-            if (isDisposed || observer is null)
-            {
-                return;
-            }
-
-            observers.Remove(observer);
-        }
-    }
+    public void UnSubscribe(Observer? observer) => observers.Unsubscribe(observer, this);
 
     /// <summary>Ends every subscription without telling the observers; later emits and subscribes log an error.</summary>
     public void Dispose()
     {
-        lock (this)
+        if (observers.Dispose(this))
         {
-            if (isDisposed)
-            {
-                return;
-            }
-
-            if (observers.IsEmitting)
-            {
-                observers.DisposeAfterPass();
-                return;
-            }
-
-            isDisposed = true;
-            observers.Close();
-        }
-
-        GC.SuppressFinalize(this);
-    }
-
-    /// <summary>The emit pass under the subject's lock; a subject disposed meanwhile delivers nothing.</summary>
-    protected void InternalEmit()
-    {
-        lock (this)
-        {
-            Pass();
+            GC.SuppressFinalize(this);
         }
     }
 
-    private void Pass() => observers.Pass(default(EmitCall), this);
+    /// <summary>A callback in a subscription of its own, which no other code can subscribe a second time.</summary>
+    internal Disposable? SubscribeCallback(Action onEmit) => observers.Subscribe(new ObserverNode(this, onEmit), this);
+
+    internal void Release(ObserverNode node) => observers.Unsubscribe(node, this);
+
+    /// <summary>The emit pass handed to the main thread, under the subject's monitor; a subject disposed meanwhile delivers nothing.</summary>
+    protected void InternalEmit() => observers.EmitDeferred(default(EmitCall), this);
 }

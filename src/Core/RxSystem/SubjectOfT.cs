@@ -8,13 +8,16 @@ namespace Korvu.RxSystem;
 /// ends (additions, then removals, then the disposal). By default an emit from another thread is moved onto
 /// the main thread and delivered in the scheduler's next frame step.
 /// </summary>
-/// <remarks>The subject is its own (recursive) lock; an emit holds it while its observers run.</remarks>
+/// <remarks>
+/// One operation at a time: an emit keeps other threads out while its observers run. The first thread to use
+/// the subject gets in without an atomic instruction; once a second thread has used it, the subject is its own
+/// recursive monitor. A pass handed to the main thread holds that monitor for its whole run.
+/// </remarks>
 public class Subject<T> : ISubject<T>
 {
     private static readonly string disposedErrorMessage = "Cannot Emit because disposed";
 
     private ObserverList<Observer<T>, ObserverNode<T>> observers = new();
-    private volatile bool isDisposed;
 
     /// <summary>A subject that moves emits from other threads onto the main thread.</summary>
     public Subject()
@@ -29,22 +32,51 @@ public class Subject<T> : ISubject<T>
 
     public void Emit(T value)
     {
-        if (isDisposed)
+        if (observers.IsDisposed)
         {
             Log.Error(disposedErrorMessage);
             return;
         }
 
-        lock (this)
+        int thread = SubjectGate.CurrentThread;
+        if (onlyEmitOnMainThread && thread != KorvuRx.MainThreadId)
         {
-            if (onlyEmitOnMainThread && !KorvuRx.IsMainThread)
-            {
-                Defer(value);
-                return;
-            }
-
-            Pass(value);
+            Defer(value);
+            return;
         }
+
+        // The shared pass written out for a value: an emit to one observer makes no call of its own besides it.
+        ObserverList<Observer<T>, ObserverNode<T>>.Pass pass = observers.Begin(this, thread);
+        int next = 0;
+        try
+        {
+            if (pass.Count == 1)
+            {
+                next = 1;
+                if (pass.Walked![0] is { } node)
+                {
+                    if (node.Direct is { } direct)
+                    {
+                        direct(value);
+                    }
+                    else
+                    {
+                        node.Observer!.Emit(value);
+                    }
+                }
+            }
+            else if (pass.Count > 1)
+            {
+                ObserverList<Observer<T>, ObserverNode<T>>.CallFrom(new EmitCall<T>(value), pass.Walked!, pass.Count, ref next);
+            }
+        }
+        catch (Exception e)
+        {
+            observers.EndAfterFault(e, new EmitCall<T>(value), pass, next, this);
+            return;
+        }
+
+        observers.End(this, pass);
     }
 
     /// <summary>Subscribes an observer; disposing the result unsubscribes it.</summary>
@@ -52,67 +84,29 @@ public class Subject<T> : ISubject<T>
     public Disposable? Subscribe(Observer<T> observer)
     {
         ArgumentNullException.ThrowIfNull(observer);
-        lock (this)
-        {
-            if (isDisposed || !observers.IsOpen)
-            {
-                Log.Error(disposedErrorMessage);
-                return null;
-            }
-
-            var node = new ObserverNode<T>(this, observer);
-            return observers.Add(node) ? node : null;
-        }
+        return observers.Subscribe(new ObserverNode<T>(this, observer), this);
     }
 
     /// <summary>Removes an observer (at the end of the running emit, when called from one). Null and non-members change nothing.</summary>
-    public void UnSubscribe(Observer<T>? observer)
-    {
-        lock (this)
-        {
-            if (isDisposed || observer is null)
-            {
-                return;
-            }
-
-            observers.Remove(observer);
-        }
-    }
+    public void UnSubscribe(Observer<T>? observer) => observers.Unsubscribe(observer, this);
 
     /// <summary>Ends every subscription without telling the observers; later emits and subscribes log an error.</summary>
     public void Dispose()
     {
-        lock (this)
+        if (observers.Dispose(this))
         {
-            if (isDisposed)
-            {
-                return;
-            }
-
-            if (observers.IsEmitting)
-            {
-                observers.DisposeAfterPass();
-                return;
-            }
-
-            isDisposed = true;
-            observers.Close();
-        }
-
-        GC.SuppressFinalize(this);
-    }
-
-    /// <summary>The emit pass under the subject's lock; a subject disposed meanwhile delivers nothing.</summary>
-    protected void InternalEmit(T value)
-    {
-        lock (this)
-        {
-            Pass(value);
+            GC.SuppressFinalize(this);
         }
     }
+
+    /// <summary>A callback in a subscription of its own, which no other code can subscribe a second time.</summary>
+    internal Disposable? SubscribeCallback(Action<T> onEmit) => observers.Subscribe(new ObserverNode<T>(this, onEmit), this);
+
+    internal void Release(ObserverNode<T> node) => observers.Unsubscribe(node, this);
+
+    /// <summary>The emit pass handed to the main thread, under the subject's monitor; a subject disposed meanwhile delivers nothing.</summary>
+    protected void InternalEmit(T value) => observers.EmitDeferred(new EmitCall<T>(value), this);
 
     // Its own method: a capture in Emit would allocate on every emit, not only deferred ones.
     private void Defer(T value) => KorvuRx.RunAction(() => InternalEmit(value));
-
-    private void Pass(T value) => observers.Pass(new EmitCall<T>(value), this);
 }

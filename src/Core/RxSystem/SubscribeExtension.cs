@@ -6,11 +6,13 @@ namespace Korvu.RxSystem;
 /// <summary>Subscribing with plain callbacks, optionally for the lifetime of an engine object.</summary>
 public static class SubscribeExtension
 {
-    /// <summary>Subscribes <paramref name="onEmit"/> in a new observer; each call makes a new one.</summary>
-    public static Disposable? Subscribe(this Observable source, Action onEmit) => source.Subscribe(new ObserverAction(onEmit));
+    /// <summary>Subscribes <paramref name="onEmit"/> as a new observer; each call makes a new one.</summary>
+    public static Disposable? Subscribe(this Observable source, Action onEmit)
+        => source is Subject subject ? subject.SubscribeCallback(onEmit) : source.Subscribe(new ObserverAction(onEmit));
 
-    /// <summary>Subscribes <paramref name="onEmit"/> in a new observer; each call makes a new one.</summary>
-    public static Disposable? Subscribe<T>(this Observable<T> source, Action<T> onEmit) => source.Subscribe(new ObserverAction<T>(onEmit));
+    /// <summary>Subscribes <paramref name="onEmit"/> as a new observer; each call makes a new one.</summary>
+    public static Disposable? Subscribe<T>(this Observable<T> source, Action<T> onEmit)
+        => source is Subject<T> subject ? subject.SubscribeCallback(onEmit) : source.Subscribe(new ObserverAction<T>(onEmit));
 
     /// <summary>
     /// Subscribes <paramref name="onEmit"/> until <paramref name="owner"/> is destroyed: the subscription ends at

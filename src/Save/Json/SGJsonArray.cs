@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using System.Text;
+using System.Runtime.InteropServices;
 
 namespace Korvu.SaveGameSystem.Json;
 
@@ -107,7 +107,15 @@ public sealed class SGJsonArray : SGJsonNode
 
     internal void AddParsed(SGJsonNode aNode) => m_List.Add(aNode);
 
-    internal override void WriteToStringBuilder(StringBuilder aSB, int aIndent, int aIndentInc, SGJsonTextMode aMode)
+    /// <summary>Reader's fill of a new array: the elements in one allocation of their exact number.</summary>
+    internal void SetParsed(ReadOnlySpan<SGJsonNode> aItems)
+    {
+        m_List.Capacity = aItems.Length;
+        CollectionsMarshal.SetCount(m_List, aItems.Length);
+        aItems.CopyTo(CollectionsMarshal.AsSpan(m_List));
+    }
+
+    internal override void WriteToStringBuilder(SGJsonTextBuilder aSB, int aIndent, int aIndentInc, SGJsonTextMode aMode)
     {
         RuntimeHelpers.EnsureSufficientExecutionStack();
         aSB.Append('[');
@@ -126,7 +134,8 @@ public sealed class SGJsonArray : SGJsonNode
 
             if (aMode == SGJsonTextMode.Indent)
             {
-                aSB.Append('\n').Append(' ', inner);
+                aSB.Append('\n');
+                aSB.Append(' ', inner);
             }
 
             m_List[i].WriteToStringBuilder(aSB, inner, aIndentInc, aMode);
@@ -134,7 +143,8 @@ public sealed class SGJsonArray : SGJsonNode
 
         if (aMode == SGJsonTextMode.Indent)
         {
-            aSB.Append('\n').Append(' ', aIndent);
+            aSB.Append('\n');
+            aSB.Append(' ', aIndent);
         }
 
         aSB.Append(']');

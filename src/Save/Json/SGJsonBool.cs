@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Korvu.SaveGameSystem.Json;
 
 /// <summary>A JSON boolean node.</summary>
@@ -40,7 +38,7 @@ public sealed class SGJsonBool : SGJsonNode
 
     public override void Clear() => m_Data = false;
 
-    internal override void WriteToStringBuilder(StringBuilder aSB, int aIndent, int aIndentInc, SGJsonTextMode aMode)
+    internal override void WriteToStringBuilder(SGJsonTextBuilder aSB, int aIndent, int aIndentInc, SGJsonTextMode aMode)
         => aSB.Append(m_Data ? "true" : "false");
 
     // Equal only to a plain boolean, never to a node (not even itself), as the model defines.

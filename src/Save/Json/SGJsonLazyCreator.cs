@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Korvu.SaveGameSystem.Json;
 
 /// <summary>Placeholder for a missing member: attaches a value to its parent when one is written through it.</summary>
@@ -286,6 +284,6 @@ internal sealed class SGJsonLazyCreator : SGJsonNode
 
     public static bool operator !=(SGJsonLazyCreator? a, object? b) => !(a == b);
 
-    internal override void WriteToStringBuilder(StringBuilder aSB, int aIndent, int aIndentInc, SGJsonTextMode aMode)
+    internal override void WriteToStringBuilder(SGJsonTextBuilder aSB, int aIndent, int aIndentInc, SGJsonTextMode aMode)
         => aSB.Append("null");
 }

@@ -98,23 +98,16 @@ public abstract partial class SGJsonNode
     public virtual SGJsonNode? GetValueOrDefault(string aKey, SGJsonNode? aDefault) => aDefault;
 
     /// <summary>Compact JSON text of the node and everything below it.</summary>
-    public override string ToString()
-    {
-        var sb = new StringBuilder();
-        WriteToStringBuilder(sb, 0, 0, SGJsonTextMode.Compact);
-        return sb.ToString();
-    }
+    public override string ToString() => SGJsonTextBuilder.Write(this, 0, SGJsonTextMode.Compact);
 
     /// <summary>Indented JSON text, <paramref name="aIndent"/> spaces per level.</summary>
     public virtual string ToString(int aIndent)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(aIndent);
-        var sb = new StringBuilder();
-        WriteToStringBuilder(sb, 0, aIndent, SGJsonTextMode.Indent);
-        return sb.ToString();
+        return SGJsonTextBuilder.Write(this, aIndent, SGJsonTextMode.Indent);
     }
 
-    internal abstract void WriteToStringBuilder(StringBuilder aSB, int aIndent, int aIndentInc, SGJsonTextMode aMode);
+    internal abstract void WriteToStringBuilder(SGJsonTextBuilder aSB, int aIndent, int aIndentInc, SGJsonTextMode aMode);
 
     /// <summary>Allocation-free enumeration of key/node pairs.</summary>
     public abstract Enumerator GetEnumerator();

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Korvu.SaveGameSystem.Json;
 
 /// <summary>The JSON null node; one instance is shared by every document.</summary>
@@ -41,6 +39,6 @@ public sealed class SGJsonNull : SGJsonNode
 
     public override int GetHashCode() => 0;
 
-    internal override void WriteToStringBuilder(StringBuilder aSB, int aIndent, int aIndentInc, SGJsonTextMode aMode)
+    internal override void WriteToStringBuilder(SGJsonTextBuilder aSB, int aIndent, int aIndentInc, SGJsonTextMode aMode)
         => aSB.Append("null");
 }

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Korvu.SaveGameSystem.Json;
 
 /// <summary>A JSON number node; every number is held as one 64-bit float.</summary>
@@ -52,8 +50,8 @@ public sealed class SGJsonNumber : SGJsonNode
 
     public override void Clear() => m_Data = 0;
 
-    internal override void WriteToStringBuilder(StringBuilder aSB, int aIndent, int aIndentInc, SGJsonTextMode aMode)
-        => SGJsonText.AppendNumber(aSB, m_Data);
+    internal override void WriteToStringBuilder(SGJsonTextBuilder aSB, int aIndent, int aIndentInc, SGJsonTextMode aMode)
+        => aSB.AppendNumber(m_Data);
 
     public override bool Equals(object? obj)
     {

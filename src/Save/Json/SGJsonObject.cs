@@ -1,5 +1,5 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Text;
 
 namespace Korvu.SaveGameSystem.Json;
 
@@ -9,11 +9,15 @@ public sealed class SGJsonObject : SGJsonNode
     // Small objects (most save records) search linearly; larger ones get a key index.
     private const int IndexThreshold = 8;
 
-    private KeyValuePair<string, SGJsonNode>[] m_Members = [];
+    private const int InlineCapacity = 2;
+
+    // Up to two members (most save entries: a type and a value) live in the node itself; more move to an array.
+    private TwoMembers m_OwnMembers;
+    private KeyValuePair<string, SGJsonNode>[]? m_Members;
     private int m_Count;
     private Dictionary<string, int>? m_Index;
+    // The change count in steps of two, with the inline flag in the lowest bit: one field less in every object.
     private int m_Version;
-    private bool inline;
 
     public override SGJsonNodeType Tag => SGJsonNodeType.Object;
 
@@ -21,11 +25,11 @@ public sealed class SGJsonObject : SGJsonNode
 
     public override bool Inline
     {
-        get => inline;
-        set => inline = value;
+        get => (m_Version & 1) != 0;
+        set => m_Version = value ? m_Version | 1 : m_Version & ~1;
     }
 
-    internal int Version => m_Version;
+    internal int Version => m_Version >> 1;
 
     public override Enumerator GetEnumerator() => new(this);
 
@@ -35,7 +39,7 @@ public sealed class SGJsonObject : SGJsonNode
         get
         {
             int i = IndexOf(aKey);
-            return i >= 0 ? m_Members[i].Value : new SGJsonLazyCreator(this, aKey);
+            return i >= 0 ? Slots[i].Value : new SGJsonLazyCreator(this, aKey);
         }
 
         set => Insert(aKey, OrNull(value));
@@ -44,13 +48,14 @@ public sealed class SGJsonObject : SGJsonNode
     /// <summary>The node of the member at a position; absent out of range.</summary>
     public override SGJsonNode? this[int aIndex]
     {
-        get => (uint)aIndex < (uint)m_Count ? m_Members[aIndex].Value : null;
+        get => (uint)aIndex < (uint)m_Count ? Slots[aIndex].Value : null;
         set
         {
             if ((uint)aIndex < (uint)m_Count)
             {
-                m_Members[aIndex] = new KeyValuePair<string, SGJsonNode>(m_Members[aIndex].Key, OrNull(value));
-                m_Version++;
+                Span<KeyValuePair<string, SGJsonNode>> slots = Slots;
+                slots[aIndex] = new KeyValuePair<string, SGJsonNode>(slots[aIndex].Key, OrNull(value));
+                m_Version += 2;
             }
         }
     }
@@ -68,7 +73,7 @@ public sealed class SGJsonObject : SGJsonNode
             return null;
         }
 
-        SGJsonNode node = m_Members[i].Value;
+        SGJsonNode node = Slots[i].Value;
         RemoveAtCore(i);
         return node;
     }
@@ -80,7 +85,7 @@ public sealed class SGJsonObject : SGJsonNode
             return null;
         }
 
-        SGJsonNode node = m_Members[aIndex].Value;
+        SGJsonNode node = Slots[aIndex].Value;
         RemoveAtCore(aIndex);
         return node;
     }
@@ -89,7 +94,7 @@ public sealed class SGJsonObject : SGJsonNode
     {
         for (int i = 0; i < m_Count; i++)
         {
-            if (m_Members[i].Value == aNode)
+            if (Slots[i].Value == aNode)
             {
                 RemoveAtCore(i);
                 return aNode;
@@ -101,10 +106,10 @@ public sealed class SGJsonObject : SGJsonNode
 
     public override void Clear()
     {
-        Array.Clear(m_Members, 0, m_Count);
+        Slots[..m_Count].Clear();
         m_Count = 0;
         m_Index = null;
-        m_Version++;
+        m_Version += 2;
     }
 
     public override bool HasKey(string aKey) => IndexOf(aKey) >= 0;
@@ -112,7 +117,7 @@ public sealed class SGJsonObject : SGJsonNode
     public override SGJsonNode? GetValueOrDefault(string aKey, SGJsonNode? aDefault)
     {
         int i = IndexOf(aKey);
-        return i >= 0 ? m_Members[i].Value : aDefault;
+        return i >= 0 ? Slots[i].Value : aDefault;
     }
 
     public override SGJsonNode Clone()
@@ -121,7 +126,8 @@ public sealed class SGJsonObject : SGJsonNode
         var copy = new SGJsonObject();
         for (int i = 0; i < m_Count; i++)
         {
-            copy.Insert(m_Members[i].Key, m_Members[i].Value.Clone() ?? SGJsonNull.CreateOrGet());
+            KeyValuePair<string, SGJsonNode> member = MemberAt(i);
+            copy.Insert(member.Key, member.Value.Clone() ?? SGJsonNull.CreateOrGet());
         }
 
         return copy;
@@ -131,83 +137,129 @@ public sealed class SGJsonObject : SGJsonNode
     {
         get
         {
-            int version = m_Version;
+            int version = Version;
             for (int i = 0; i < m_Count; i++)
             {
-                if (version != m_Version)
+                if (version != Version)
                 {
                     throw new InvalidOperationException("Collection was modified; enumeration operation may not execute.");
                 }
 
-                yield return m_Members[i].Value;
+                yield return MemberAt(i).Value;
             }
         }
     }
 
-    internal KeyValuePair<string, SGJsonNode> MemberAt(int aIndex) => m_Members[aIndex];
+    internal KeyValuePair<string, SGJsonNode> MemberAt(int aIndex) => Slots[aIndex];
 
-    /// <summary>Reader's append: no duplicate check until <see cref="FinishParsed"/>, so parsing builds no key index.</summary>
-    internal void AppendParsed(string aKey, SGJsonNode aNode)
+    // The members' storage, of its whole capacity: the node's own two slots or the array that replaced them.
+    private Span<KeyValuePair<string, SGJsonNode>> Slots => m_Members is { } array ? array : m_OwnMembers;
+
+    /// <summary>Reader's fill of a new object: the members, repeated keys merged already, in one allocation of their exact number.</summary>
+    internal void SetParsed(ReadOnlySpan<KeyValuePair<string, SGJsonNode>> aMembers)
     {
-        if (m_Count == m_Members.Length)
+        if (aMembers.Length <= InlineCapacity)
         {
-            Array.Resize(ref m_Members, m_Count == 0 ? 2 : m_Count * 2);
+            aMembers.CopyTo(m_OwnMembers);
+            m_Members = null;
+        }
+        else
+        {
+            m_Members = aMembers.ToArray();
+            m_OwnMembers = default;
         }
 
-        m_Members[m_Count++] = new KeyValuePair<string, SGJsonNode>(aKey, aNode);
+        m_Count = aMembers.Length;
+        m_Version += 2;
     }
 
-    /// <summary>Merges repeated keys as insertion would have: first place, last value.</summary>
-    internal void FinishParsed(Dictionary<string, int> aScratch)
+    /// <summary>Merges repeated keys in place as insertion would have (first place, last value); returns how many members are left.</summary>
+    /// <param name="aTable">A reusable table for large objects, made or grown here.</param>
+    internal static int MergeRepeatedKeys(Span<KeyValuePair<string, SGJsonNode>> aMembers, ref int[]? aTable)
     {
-        if (m_Count < 2)
+        if (aMembers.Length < 2)
         {
-            return;
+            return aMembers.Length;
         }
 
-        bool large = m_Count > IndexThreshold;
-        if (large)
+        if (aMembers.Length <= IndexThreshold)
         {
-            aScratch.Clear();
+            return MergeSmall(aMembers);
         }
 
+        // Open addressing over the kept positions (plus one, so that 0 is free): far cheaper than a dictionary
+        // for the one pass that most large objects need, where no key repeats.
+        int size = (int)BitOperations.RoundUpToPowerOf2((uint)aMembers.Length * 2);
+        if (aTable is null || aTable.Length < size)
+        {
+            aTable = new int[size];
+        }
+        else
+        {
+            Array.Clear(aTable, 0, size);
+        }
+
+        int mask = size - 1;
         int kept = 0;
-        for (int i = 0; i < m_Count; i++)
+        foreach (KeyValuePair<string, SGJsonNode> member in aMembers)
         {
-            KeyValuePair<string, SGJsonNode> member = m_Members[i];
-            int found = -1;
-            if (large)
+            uint hash = 2166136261;
+            foreach (char c in member.Key)
             {
-                if (!aScratch.TryAdd(member.Key, kept))
-                {
-                    found = aScratch[member.Key];
-                }
+                hash = (hash ^ c) * 16777619;
             }
-            else
+
+            int slot = (int)(hash & (uint)mask);
+            while (true)
             {
-                for (int j = 0; j < kept; j++)
+                int entry = aTable[slot];
+                if (entry == 0)
                 {
-                    if (string.Equals(m_Members[j].Key, member.Key, StringComparison.Ordinal))
-                    {
-                        found = j;
-                        break;
-                    }
+                    aTable[slot] = kept + 1;
+                    aMembers[kept++] = member;
+                    break;
+                }
+
+                ref KeyValuePair<string, SGJsonNode> found = ref aMembers[entry - 1];
+                if (string.Equals(found.Key, member.Key, StringComparison.Ordinal))
+                {
+                    found = new KeyValuePair<string, SGJsonNode>(found.Key, member.Value);
+                    break;
+                }
+
+                slot = (slot + 1) & mask;
+            }
+        }
+
+        return kept;
+    }
+
+    private static int MergeSmall(Span<KeyValuePair<string, SGJsonNode>> aMembers)
+    {
+        int kept = 0;
+        foreach (KeyValuePair<string, SGJsonNode> member in aMembers)
+        {
+            int found = -1;
+            for (int j = 0; j < kept; j++)
+            {
+                if (string.Equals(aMembers[j].Key, member.Key, StringComparison.Ordinal))
+                {
+                    found = j;
+                    break;
                 }
             }
 
             if (found >= 0)
             {
-                m_Members[found] = new KeyValuePair<string, SGJsonNode>(m_Members[found].Key, member.Value);
+                aMembers[found] = new KeyValuePair<string, SGJsonNode>(aMembers[found].Key, member.Value);
             }
             else
             {
-                m_Members[kept++] = member;
+                aMembers[kept++] = member;
             }
         }
 
-        Array.Clear(m_Members, kept, m_Count - kept);
-        m_Count = kept;
-        m_Version++;
+        return kept;
     }
 
     internal void Insert(string aKey, SGJsonNode aNode)
@@ -215,25 +267,28 @@ public sealed class SGJsonObject : SGJsonNode
         int i = IndexOf(aKey);
         if (i >= 0)
         {
-            m_Members[i] = new KeyValuePair<string, SGJsonNode>(m_Members[i].Key, aNode);
-            m_Version++;
+            Span<KeyValuePair<string, SGJsonNode>> slots = Slots;
+            slots[i] = new KeyValuePair<string, SGJsonNode>(slots[i].Key, aNode);
+            m_Version += 2;
             return;
         }
 
-        if (m_Count == m_Members.Length)
+        if (m_Count == (m_Members?.Length ?? InlineCapacity))
         {
-            // Most save entries hold two members (type and value).
-            Array.Resize(ref m_Members, m_Count == 0 ? 2 : m_Count * 2);
+            var bigger = new KeyValuePair<string, SGJsonNode>[m_Count * 2];
+            Slots[..m_Count].CopyTo(bigger);
+            m_Members = bigger;
+            m_OwnMembers = default;
         }
 
-        m_Members[m_Count] = new KeyValuePair<string, SGJsonNode>(aKey, aNode);
+        Slots[m_Count] = new KeyValuePair<string, SGJsonNode>(aKey, aNode);
         if (m_Index is not null)
         {
             m_Index.Add(aKey, m_Count);
         }
 
         m_Count++;
-        m_Version++;
+        m_Version += 2;
         if (m_Index is null && m_Count > IndexThreshold)
         {
             BuildIndex();
@@ -253,9 +308,10 @@ public sealed class SGJsonObject : SGJsonNode
             return m_Index.TryGetValue(aKey, out int found) ? found : -1;
         }
 
+        Span<KeyValuePair<string, SGJsonNode>> slots = Slots;
         for (int i = 0; i < m_Count; i++)
         {
-            string key = m_Members[i].Key;
+            string key = slots[i].Key;
             if (ReferenceEquals(key, aKey) || string.Equals(key, aKey, StringComparison.Ordinal))
             {
                 return i;
@@ -267,14 +323,15 @@ public sealed class SGJsonObject : SGJsonNode
 
     private void RemoveAtCore(int aIndex)
     {
+        Span<KeyValuePair<string, SGJsonNode>> slots = Slots;
         m_Count--;
         if (aIndex < m_Count)
         {
-            Array.Copy(m_Members, aIndex + 1, m_Members, aIndex, m_Count - aIndex);
+            slots[(aIndex + 1)..(m_Count + 1)].CopyTo(slots[aIndex..]);
         }
 
-        m_Members[m_Count] = default;
-        m_Version++;
+        slots[m_Count] = default;
+        m_Version += 2;
 
         // Rebuilt on the next keyed lookup.
         m_Index = null;
@@ -285,22 +342,24 @@ public sealed class SGJsonObject : SGJsonNode
         var index = new Dictionary<string, int>(m_Count * 2, StringComparer.Ordinal);
         for (int i = 0; i < m_Count; i++)
         {
-            index.Add(m_Members[i].Key, i);
+            index.Add(MemberAt(i).Key, i);
         }
 
         m_Index = index;
     }
 
-    internal override void WriteToStringBuilder(StringBuilder aSB, int aIndent, int aIndentInc, SGJsonTextMode aMode)
+    internal override void WriteToStringBuilder(SGJsonTextBuilder aSB, int aIndent, int aIndentInc, SGJsonTextMode aMode)
     {
         RuntimeHelpers.EnsureSufficientExecutionStack();
         aSB.Append('{');
-        if (inline)
+        if (Inline)
         {
             aMode = SGJsonTextMode.Compact;
         }
 
+        bool indent = aMode == SGJsonTextMode.Indent;
         int inner = aIndent + aIndentInc;
+        ReadOnlySpan<KeyValuePair<string, SGJsonNode>> members = Slots;
         for (int i = 0; i < m_Count; i++)
         {
             if (i > 0)
@@ -308,23 +367,30 @@ public sealed class SGJsonObject : SGJsonNode
                 aSB.Append(',');
             }
 
-            if (aMode == SGJsonTextMode.Indent)
+            if (indent)
             {
-                aSB.Append('\n').Append(' ', inner);
+                aSB.Append('\n');
+                aSB.Append(' ', inner);
             }
 
             aSB.Append('"');
-            SGJsonText.AppendEscaped(aSB, m_Members[i].Key);
-            aSB.Append('"');
-            aSB.Append(aMode == SGJsonTextMode.Compact ? ":" : " : ");
-            m_Members[i].Value.WriteToStringBuilder(aSB, inner, aIndentInc, aMode);
+            SGJsonText.AppendEscaped(aSB, members[i].Key);
+            aSB.Append(indent ? "\" : " : "\":");
+            members[i].Value.WriteToStringBuilder(aSB, inner, aIndentInc, aMode);
         }
 
-        if (aMode == SGJsonTextMode.Indent)
+        if (indent)
         {
-            aSB.Append('\n').Append(' ', aIndent);
+            aSB.Append('\n');
+            aSB.Append(' ', aIndent);
         }
 
         aSB.Append('}');
+    }
+
+    [InlineArray(InlineCapacity)]
+    private struct TwoMembers
+    {
+        private KeyValuePair<string, SGJsonNode> m_First;
     }
 }

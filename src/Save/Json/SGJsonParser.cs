@@ -1,22 +1,32 @@
 using System.Buffers;
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Korvu.SaveGameSystem.Json;
 
 /// <summary>The lenient JSON reader: one pass over the text with an explicit container stack, no recursion.</summary>
-internal sealed class SGJsonParser
+internal sealed partial class SGJsonParser
 {
     private const string TooManyClosing = "JSON Parse: Too many closing brackets";
     private const string BadQuotes = "JSON Parse: Quotation marks seems to be messed up.";
     private const int KeyCacheSize = 512;
     private const int MaxCachedKeyLength = 32;
 
-    private static readonly SearchValues<char> s_QuotedStops = SearchValues.Create("\"\\\r\n\uFEFF");
-    private static readonly SearchValues<char> s_BareStops = SearchValues.Create("{}[]:\",\r\n \t\\/\uFEFF");
+    private const string QuotedStops = "\"\\\r\n\uFEFF";
+    private const string BareStops = "{}[]:\",\r\n \t\\/\uFEFF";
+
+    private static readonly SearchValues<char> s_QuotedStops = SearchValues.Create(QuotedStops);
+    private static readonly SearchValues<char> s_BareStops = SearchValues.Create(BareStops);
 
     // Save records repeat a handful of keys; reusing their strings saves most key allocations.
     private readonly string?[] m_KeyCache = new string?[KeyCacheSize];
-    private readonly Dictionary<string, int> m_Scratch = new(StringComparer.Ordinal);
+    private int[]? m_MergeTable;
+
+    // Members and elements of the open containers, innermost last; each container gets them in an array of
+    // its exact size when it closes, instead of growing its own as it goes.
+    private readonly List<KeyValuePair<string, SGJsonNode>> m_OpenMembers = [];
+    private readonly List<SGJsonNode> m_OpenItems = [];
+    private readonly List<int> m_Starts = [];
     private char[] m_Token;
     private int m_TokenLength;
 
@@ -32,6 +42,20 @@ internal sealed class SGJsonParser
             throw new SGJsonParseException($"JSON Parse: Text is longer than {maxLength.ToString(CultureInfo.InvariantCulture)} characters");
         }
 
+        var parser = new SGJsonParser();
+        try
+        {
+            return parser.TryRunPlain(aJSON, maxDepth) ?? parser.Run(aJSON, maxDepth);
+        }
+        finally
+        {
+            ArrayPool<char>.Shared.Return(parser.m_Token);
+        }
+    }
+
+    /// <summary>The lenient pass alone, without the short path; for checking that both read alike.</summary>
+    internal static SGJsonNode ParseLenient(string aJSON, int maxDepth)
+    {
         var parser = new SGJsonParser();
         try
         {
@@ -107,6 +131,7 @@ internal sealed class SGJsonParser
                     stack.Add(container);
                     depths.Add(depth);
                     AddTo(ctx, stack.Count > 1, tokenName, container);
+                    m_Starts.Add(container is SGJsonObject ? m_OpenMembers.Count : m_OpenItems.Count);
                     m_TokenLength = 0;
                     tokenName = "";
                     ctx = container;
@@ -129,7 +154,7 @@ internal sealed class SGJsonParser
                         AddTo(ctx, true, tokenName, ParseElement(tokenIsQuoted));
                     }
 
-                    (ctx as SGJsonObject)?.FinishParsed(m_Scratch);
+                    Close(ctx!);
                     ctx!.Inline = !hasNewlineChar;
                     tokenName = "";
                     m_TokenLength = 0;
@@ -216,29 +241,50 @@ internal sealed class SGJsonParser
 
         if (stack.Count > 0)
         {
-            (ctx as SGJsonObject)?.FinishParsed(m_Scratch);
+            Close(ctx!);
         }
 
         return ctx ?? ParseElement(tokenIsQuoted);
     }
 
-    // An open object takes members raw and merges repeated keys when it closes; a closed one (the top level
-    // after its last bracket) takes them through the ordinary insertion.
-    private static void AddTo(SGJsonNode? aContainer, bool aOpen, string aKey, SGJsonNode aNode)
+    // An open container collects its children raw and gets them, repeated keys merged, when it closes; a
+    // closed one (the top level after its last bracket) takes them through the ordinary insertion.
+    private void AddTo(SGJsonNode? aContainer, bool aOpen, string aKey, SGJsonNode aNode)
     {
         switch (aContainer)
         {
             case null:
                 break;
-            case SGJsonObject obj when aOpen:
-                obj.AppendParsed(aKey, aNode);
+            case SGJsonObject when aOpen:
+                m_OpenMembers.Add(new KeyValuePair<string, SGJsonNode>(aKey, aNode));
                 break;
             case SGJsonObject obj:
                 obj.Insert(aKey, aNode);
                 break;
+            case SGJsonArray when aOpen:
+                m_OpenItems.Add(aNode);
+                break;
             default:
                 ((SGJsonArray)aContainer).AddParsed(aNode);
                 break;
+        }
+    }
+
+    // Hands the innermost open container its children.
+    private void Close(SGJsonNode aContainer)
+    {
+        int start = m_Starts[^1];
+        m_Starts.RemoveAt(m_Starts.Count - 1);
+        if (aContainer is SGJsonObject obj)
+        {
+            Span<KeyValuePair<string, SGJsonNode>> members = CollectionsMarshal.AsSpan(m_OpenMembers)[start..];
+            obj.SetParsed(members[..SGJsonObject.MergeRepeatedKeys(members, ref m_MergeTable)]);
+            m_OpenMembers.RemoveRange(start, m_OpenMembers.Count - start);
+        }
+        else
+        {
+            ((SGJsonArray)aContainer).SetParsed(CollectionsMarshal.AsSpan(m_OpenItems)[start..]);
+            m_OpenItems.RemoveRange(start, m_OpenItems.Count - start);
         }
     }
 
@@ -306,11 +352,11 @@ internal sealed class SGJsonParser
     private SGJsonNode ParseElement(bool quoted)
     {
         ReadOnlySpan<char> token = m_Token.AsSpan(0, m_TokenLength);
-        if (quoted)
-        {
-            return new SGJsonString(new string(token));
-        }
+        return quoted ? new SGJsonString(new string(token)) : ParseBare(token);
+    }
 
+    private static SGJsonNode ParseBare(ReadOnlySpan<char> token)
+    {
         if (token.Length < 6)
         {
             if (IsWord(token, "true"))
@@ -329,44 +375,61 @@ internal sealed class SGJsonParser
             }
         }
 
-        if (TryParseSmallInteger(token, out long whole))
+        if (TryParsePlainNumber(token, out double plain))
         {
-            return new SGJsonNumber(whole);
+            return new SGJsonNumber(plain);
         }
 
         return SGJsonText.TryParseDouble(token, out double d) ? new SGJsonNumber(d) : new SGJsonString(new string(token));
     }
 
-    // Plain integers of up to 15 digits (most numbers in save records) are exact as doubles; skip the general parser.
-    private static bool TryParseSmallInteger(ReadOnlySpan<char> aToken, out long aValue)
+    private static readonly double[] s_PowersOfTen =
+    [
+        1e0, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8, 1e9, 1e10, 1e11, 1e12, 1e13, 1e14, 1e15, 1e16, 1e17, 1e18,
+        1e19, 1e20, 1e21, 1e22,
+    ];
+
+    // Most numbers in save records are plain decimals whose digits fit a double exactly; one multiplication or
+    // division by an exact power of ten then rounds correctly, as the general parser would. Anything else
+    // (signs of zero, exponents, long mantissas, words) goes to the general parser.
+    private static bool TryParsePlainNumber(ReadOnlySpan<char> aToken, out double aValue)
     {
         aValue = 0;
-        int start = aToken.Length > 0 && aToken[0] == '-' ? 1 : 0;
-        int digits = aToken.Length - start;
-        if (digits is 0 or > 15)
+        int i = aToken.Length > 0 && aToken[0] == '-' ? 1 : 0;
+        ulong mantissa = 0;
+        int digits = 0;
+        int fraction = -1;
+        for (; i < aToken.Length; i++)
         {
-            return false;
-        }
+            char c = aToken[i];
+            uint d = (uint)(c - '0');
+            if (d <= 9)
+            {
+                if (++digits > 16)
+                {
+                    return false;
+                }
 
-        long value = 0;
-        for (int i = start; i < aToken.Length; i++)
-        {
-            int d = aToken[i] - '0';
-            if ((uint)d > 9)
+                mantissa = (mantissa * 10) + d;
+            }
+            else if (c == '.' && fraction < 0)
+            {
+                fraction = digits;
+            }
+            else
             {
                 return false;
             }
-
-            value = (value * 10) + d;
         }
 
-        // "-0" must stay negative zero, as the general parser reads it.
-        if (start == 1 && value == 0)
+        int scale = fraction < 0 ? 0 : digits - fraction;
+        if (digits == 0 || mantissa > (1UL << 53) || scale > 22)
         {
             return false;
         }
 
-        aValue = start == 1 ? -value : value;
+        double value = scale == 0 ? mantissa : mantissa / s_PowersOfTen[scale];
+        aValue = aToken[0] == '-' ? -value : value;
         return true;
     }
 
@@ -395,9 +458,10 @@ internal sealed class SGJsonParser
         return true;
     }
 
-    private string TakeKey()
+    private string TakeKey() => TakeKey(m_Token.AsSpan(0, m_TokenLength));
+
+    private string TakeKey(ReadOnlySpan<char> token)
     {
-        ReadOnlySpan<char> token = m_Token.AsSpan(0, m_TokenLength);
         if (token.Length == 0)
         {
             return "";

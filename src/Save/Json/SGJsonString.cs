@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Korvu.SaveGameSystem.Json;
 
 /// <summary>A JSON string node.</summary>
@@ -33,7 +31,7 @@ public sealed class SGJsonString : SGJsonNode
 
     public override void Clear() => m_Data = "";
 
-    internal override void WriteToStringBuilder(StringBuilder aSB, int aIndent, int aIndentInc, SGJsonTextMode aMode)
+    internal override void WriteToStringBuilder(SGJsonTextBuilder aSB, int aIndent, int aIndentInc, SGJsonTextMode aMode)
     {
         aSB.Append('"');
         SGJsonText.AppendEscaped(aSB, m_Data);

@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Globalization;
-using System.Text;
 
 namespace Korvu.SaveGameSystem.Json;
 
@@ -13,11 +12,6 @@ internal static class SGJsonText
     private static readonly SearchValues<char> s_MustEscape = SearchValues.Create(
         "\u0000\u0001\u0002\u0003\u0004\u0005\u0006\u0007\u0008\u0009\u000A\u000B\u000C\u000D\u000E\u000F" +
         "\u0010\u0011\u0012\u0013\u0014\u0015\u0016\u0017\u0018\u0019\u001A\u001B\u001C\u001D\u001E\u001F\"\\\uFEFF");
-
-    [ThreadStatic]
-    private static StringBuilder? m_EscapeBuilder;
-
-    internal static StringBuilder EscapeBuilder => m_EscapeBuilder ??= new StringBuilder();
 
     public static bool TryParseDouble(ReadOnlySpan<char> aText, out double aValue)
         => double.TryParse(aText, FloatStyle, CultureInfo.InvariantCulture, out aValue);
@@ -35,28 +29,6 @@ internal static class SGJsonText
     }
 
     public static string FormatNumber(double aValue) => aValue.ToString("G15", CultureInfo.InvariantCulture);
-
-    public static void AppendNumber(StringBuilder aSB, double aValue)
-    {
-        Span<char> buffer = stackalloc char[32];
-
-        // Whole numbers below 10^15 have the same text as a 64-bit integer, which formats far faster; -0 keeps its sign.
-        if (aValue is > -1e15 and < 1e15 && aValue == Math.Floor(aValue) && (aValue != 0 || !double.IsNegative(aValue)))
-        {
-            ((long)aValue).TryFormat(buffer, out int digits, default, CultureInfo.InvariantCulture);
-            aSB.Append(buffer[..digits]);
-            return;
-        }
-
-        if (aValue.TryFormat(buffer, out int written, "G15", CultureInfo.InvariantCulture))
-        {
-            aSB.Append(buffer[..written]);
-        }
-        else
-        {
-            aSB.Append(FormatNumber(aValue));
-        }
-    }
 
     // Out-of-range and not-a-number values saturate (NaN reads 0) rather than fail.
     public static int ToInt32(double aValue)
@@ -102,22 +74,13 @@ internal static class SGJsonText
     /// <summary>The text with JSON escapes, without surrounding quotation marks.</summary>
     public static string Escape(string aText)
     {
-        StringBuilder sb = EscapeBuilder;
-        sb.Clear();
-        int wanted = aText.Length + (aText.Length / 10);
-        if (sb.Capacity < wanted)
-        {
-            sb.Capacity = wanted;
-        }
-
+        using SGJsonTextBuilder sb = SGJsonTextBuilder.Rent();
         AppendEscaped(sb, aText);
-        string result = sb.ToString();
-        sb.Clear();
-        return result;
+        return sb.ToString();
     }
 
     /// <summary>Appends the escaped text straight into the writer's builder, copying unescaped runs whole.</summary>
-    public static void AppendEscaped(StringBuilder aSB, string aText)
+    public static void AppendEscaped(SGJsonTextBuilder aSB, string aText)
     {
         ReadOnlySpan<char> rest = aText;
         bool ascii = SGJsonNode.forceASCII;
@@ -150,7 +113,7 @@ internal static class SGJsonText
         return -1;
     }
 
-    private static void AppendEscapedChar(StringBuilder aSB, char c)
+    private static void AppendEscapedChar(SGJsonTextBuilder aSB, char c)
     {
         switch (c)
         {
@@ -176,7 +139,11 @@ internal static class SGJsonText
                 aSB.Append("\\\\");
                 break;
             default:
-                aSB.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+                Span<char> hex = stackalloc char[6];
+                hex[0] = '\\';
+                hex[1] = 'u';
+                ((int)c).TryFormat(hex[2..], out _, "X4", CultureInfo.InvariantCulture);
+                aSB.Append(hex);
                 break;
         }
     }

@@ -167,6 +167,37 @@ public sealed class SubjectEmitTests
         Assert.Equal(0, logs.Sink.Count(LogLevel.Exception));
     }
 
+    // A lone observer is called on a path of its own; its failure must leave the subject as usable as the general one does.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_lone_observer_that_throws_is_logged_and_the_subject_goes_on(bool freeThreaded)
+    {
+        using var logs = new LogCapture();
+        using var host = RxHost.Booted();
+        var subject = new Subject<int>(!freeThreaded);
+        var calls = new List<int>();
+        var later = new List<int>();
+        subject.Subscribe(v =>
+        {
+            calls.Add(v);
+            if (v == 1)
+            {
+                subject.Subscribe(later.Add);
+                throw new InvalidOperationException("fails at 1");
+            }
+        });
+
+        subject.Emit(1);
+        subject.Emit(2);
+        RxHost.OnWorker(() => subject.Emit(3));
+        host.Step();
+
+        Assert.Equal([1, 2, 3], calls);
+        Assert.Equal([2, 3], later);
+        Assert.Equal(1, logs.Sink.Count(LogLevel.Exception));
+    }
+
     private sealed class Recorder(string name, List<string> calls, HashSet<int> threads) : Observer<int>
     {
         public Action<int>? During { get; set; }

@@ -91,6 +91,51 @@ public sealed class JsonPropertyTests
             iter: 20000);
     }
 
+    [Fact]
+    public void Well_formed_text_reads_as_the_lenient_pass_reads_it()
+    {
+        Gen.OneOf(Document.Select(d => d.ToString()), Document.Select(d => d.ToString(2)), Spaced(3)).Sample(
+            text =>
+            {
+                SGJsonNode expected;
+                try
+                {
+                    expected = SGJsonParser.ParseLenient(text, SGJsonNode.DefaultMaxDepth);
+                }
+                catch (SGJsonParseException e)
+                {
+                    Assert.Equal(e.Message, Assert.Throws<SGJsonParseException>(() => SGJson.Parse(text)).Message);
+                    return;
+                }
+
+                SGJsonNode actual = SGJson.Parse(text);
+                Assert.Equal(expected.ToString(), actual.ToString());
+                Assert.Equal(expected.ToString(2), actual.ToString(2));
+                AssertSame(expected, actual);
+            },
+            iter: 3000);
+    }
+
+    // JSON-shaped text with odd spacing, repeated keys, escapes and bare words, mostly within the short path's form.
+    private static Gen<string> Spaced(int depth)
+    {
+        Gen<string> space = Gen.OneOf(Gen.Const(""), Gen.Const(" "), Gen.Const("\n"), Gen.Const("\r\n\t"), Gen.Const("\uFEFF"));
+        Gen<string> leaf = Gen.OneOf(
+            Gen.Const("1"), Gen.Const("-2.5"), Gen.Const("1e3"), Gen.Const("TRUE"), Gen.Const("null"), Gen.Const("abc"),
+            Gen.Const("\"x\\ny\""), Gen.Const("\"\\u0041\\uD800\""), Gen.Const("\"\""), Gen.Const("\"a\nb\""), Gen.Const("1/2"));
+        if (depth == 0)
+        {
+            return leaf;
+        }
+
+        Gen<string> child = Spaced(depth - 1);
+        Gen<string> item = Gen.Select(space, child, space, (a, v, b) => a + v + b);
+        Gen<string> array = item.Array[0, 4].Select(items => "[" + string.Join(",", items) + "]");
+        Gen<string> member = Gen.Select(Gen.Char["ab\\"].Array[0, 2], space, item, (k, a, v) => "\"" + new string(k) + "\"" + a + ":" + v);
+        Gen<string> obj = member.Array[0, 12].Select(members => "{" + string.Join(",", members) + "}");
+        return Gen.Frequency((2, leaf), (1, array), (1, obj));
+    }
+
     // Numbers compare through their 15-digit text; everything else exactly.
     private static void AssertSame(SGJsonNode expected, SGJsonNode actual)
     {

@@ -87,6 +87,30 @@ public sealed class JsonReadTests
         Assert.Equal(12, large.Count);
     }
 
+    // Plain decimals take a short path; every form must read exactly as the general invariant parser reads it.
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-0")]
+    [InlineData("-0.0")]
+    [InlineData("0.1")]
+    [InlineData("123.456787109375")]
+    [InlineData("-2.9")]
+    [InlineData(".5")]
+    [InlineData("5.")]
+    [InlineData("9007199254740992")]
+    [InlineData("9007199254740993")]
+    [InlineData("0.30000000000000004")]
+    [InlineData("1.0000000000000000000000001")]
+    [InlineData("1e-7")]
+    [InlineData("00012")]
+    public void Numbers_read_as_the_general_parser_reads_them(string text)
+    {
+        double expected = double.Parse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture);
+        SGJsonNode node = SGJson.Parse("[" + text + "]")[0]!;
+        Assert.True(node.IsNumber);
+        Assert.Equal(BitConverter.DoubleToInt64Bits(expected), BitConverter.DoubleToInt64Bits(node.AsDouble));
+    }
+
     [Theory]
     [InlineData("[1,2]", true)]
     [InlineData("[1,\n2]", false)]
