@@ -50,9 +50,8 @@ public sealed class HeardMusicTests : IDisposable
         Assert.True(source.IsPlaying);
         var sound = recording.Stop();
 
-        // The game scene's own start plays the menu music under the loading view already (see the report of this
-        // test's first run); nothing is heard before that scene loads.
-        Assert.True(sound.Rms(0, loaded - 0.05) < RecordedSound.SilenceLevel, $"heard before the game scene loaded at {loaded:0.000}: {sound}");
+        // The level's own menu music waits for the loading view too: nothing is heard before the view closes.
+        Assert.True(sound.Rms(0, closed - 0.05) < RecordedSound.SilenceLevel, $"heard before the loading view closed at {closed:0.000} (the game scene loaded at {loaded:0.000}): {sound}");
         var quarters = sound.Levels(closed, closed + fade, fade / 4);
         var after = sound.Rms(closed + fade + 0.1, end);
         Assert.True(after > 0.02, $"the music is not heard: {sound}");

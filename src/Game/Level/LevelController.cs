@@ -1,4 +1,5 @@
 using System.Collections;
+using Korvu.Engine;
 using Korvu.Engine.Logging;
 using Korvu.Engine.Objects;
 using Korvu.Engine.Rendering;
@@ -16,6 +17,7 @@ using Korvu.Game.Services;
 using Korvu.Game.Services.Kits;
 using Korvu.Game.Services.NoInternetSystem;
 using Korvu.RxSystem;
+using Korvu.SceneTransitionerSystem;
 using Korvu.SoundSystem;
 using EngineResources = Korvu.Engine.Resources.Resources;
 
@@ -57,6 +59,11 @@ public sealed class LevelController : Behaviour, ILevelHooks
     public SoundData? soundWinBattle;
 
     public SoundData? soundMenu;
+
+    // The last music asked for while a loading view covered the screen; played when it closes.
+    private static SoundData? musicAfterTransition;
+
+    static LevelController() => EngineRuntime.Stopped += static () => musicAfterTransition = null;
 
     public SoundData? soundRun;
 
@@ -556,7 +563,33 @@ public sealed class LevelController : Behaviour, ILevelHooks
 
     private static void PlayMusic(SoundData? music)
     {
-        if (music is not null)
+        if (music is null)
+        {
+            return;
+        }
+
+        // Under a loading view the music waits for the view to close, so it fades in once, when the level shows;
+        // started now, the boot's own fade at that moment would play it a second time over itself.
+        if (SceneTransitioner.AnyTransitioning)
+        {
+            var first = musicAfterTransition is null;
+            musicAfterTransition = music;
+            if (first)
+            {
+                SceneTransitionerGlobalEventOnce.onTransitionEnd += static _ => PlayMusicAfterTransition();
+            }
+
+            return;
+        }
+
+        SoundManager.FadePlayBackgroundMusic(music);
+    }
+
+    private static void PlayMusicAfterTransition()
+    {
+        var music = musicAfterTransition;
+        musicAfterTransition = null;
+        if (music is not null && SoundManager.Instance is not null)
         {
             SoundManager.FadePlayBackgroundMusic(music);
         }

@@ -35,6 +35,7 @@ public sealed class SceneTransitioner : Behaviour
     private const int SettleFrames = 10;
 
     private static SceneTransitioner? s_default;
+    private static SceneTransitioner? s_transitioning;
 
     /// <summary>This is the default transitioner (at most one lives).</summary>
     public bool m_isDefault;
@@ -75,7 +76,10 @@ public sealed class SceneTransitioner : Behaviour
     private Coroutine? loadRoutine;
     private Behaviour? loadRoutineHost;
 
-    static SceneTransitioner() => EngineRuntime.Stopped += static () => s_default = null;
+    static SceneTransitioner() => EngineRuntime.Stopped += static () => (s_default, s_transitioning) = (null, null);
+
+    /// <summary>Whether a transition runs: from the start of a load until its view has closed.</summary>
+    public static bool AnyTransitioning => s_transitioning is not null && IsAlive(s_transitioning);
 
     /// <summary>The default transitioner, made from the settings' template (or the sample) on first use.</summary>
     public static SceneTransitioner Default
@@ -201,6 +205,11 @@ public sealed class SceneTransitioner : Behaviour
         if (s_default == this)
         {
             s_default = null;
+        }
+
+        if (s_transitioning == this)
+        {
+            s_transitioning = null;
         }
 
         if (loadRoutineHost is not null && loadRoutineHost != this && IsAlive(loadRoutineHost))
@@ -345,6 +354,7 @@ public sealed class SceneTransitioner : Behaviour
         }
 
         loading = true;
+        s_transitioning = this;
         loadRoutine = RunRoutine(LoadSceneRoutine(storedSceneName, storedAllowActivation));
     }
 
@@ -475,6 +485,11 @@ public sealed class SceneTransitioner : Behaviour
 
     private void OnViewClosed()
     {
+        if (s_transitioning == this)
+        {
+            s_transitioning = null;
+        }
+
         FireTransitionEnd(storedSceneName);
         if (m_isDefault)
         {
