@@ -41,20 +41,109 @@ internal struct ObserverList<TObserver, TNode>
     public void Emit<TCall>(TCall call, IDisposable owner, int thread)
         where TCall : struct, IObserverCall<TNode>
     {
-        Pass pass = Begin(owner, thread);
+        if (!TryBeginOwn(thread))
+        {
+            EmitShared(call, owner, thread);
+            return;
+        }
+
+        if (count != 1)
+        {
+            EmitOwnMany(call, owner);
+            return;
+        }
+
+        try
+        {
+            if (slots![0] is { } node)
+            {
+                call.Call(node);
+            }
+        }
+        catch (Exception e)
+        {
+            EndOwnAfterFault(e, owner);
+            return;
+        }
+
+        EndOwn(owner);
+    }
+
+    /// <summary>
+    /// Begins the outermost pass of the thread the gate is biased to, the common case, keeping nothing about it
+    /// in locals: its depth and entry are known. False, with nothing begun, for any other pass.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool TryBeginOwn(int thread)
+    {
+        if (!gate.TryEnterOwn(thread))
+        {
+            return false;
+        }
+
+        // Nobody else is inside while the bias holds and this thread is outermost: no pass is running.
+        emitDepth = 1;
+        return true;
+    }
+
+    /// <summary>The number of slots; inside a pass it stays as the pass began, every change being deferred.</summary>
+    public readonly int SlotCount => count;
+
+    /// <summary>The first slot of a pass begun by <see cref="TryBeginOwn"/> over exactly one observer.</summary>
+    public readonly TNode? LoneSlot => slots![0];
+
+    /// <summary>Ends a pass begun by <see cref="TryBeginOwn"/> that no observer failed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void EndOwn(IDisposable owner)
+    {
+        if (hasPending)
+        {
+            EndWithPending(owner, SubjectGate.Entry.Biased);
+            return;
+        }
+
+        emitDepth = 0;
+        gate.ExitOwn();
+    }
+
+    /// <summary>Logs what the lone observer of a pass begun by <see cref="TryBeginOwn"/> threw, then ends the pass.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public void EndOwnAfterFault(Exception e, IDisposable owner)
+    {
+        try
+        {
+            Log.Exception(e);
+        }
+        finally
+        {
+            EndOwn(owner);
+        }
+    }
+
+    /// <summary>Walks a pass begun by <see cref="TryBeginOwn"/> over any number of observers but one, and ends it.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public void EmitOwnMany<TCall>(TCall call, IDisposable owner)
+        where TCall : struct, IObserverCall<TNode>
+    {
+        var pass = new Pass(SubjectGate.Entry.Biased, 0, slots, count);
+        RunPass(call, owner, pass);
+    }
+
+    /// <summary>Any pass but the biased thread's outermost one: nested, under the monitor, or the first entry.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public void EmitShared<TCall>(TCall call, IDisposable owner, int thread)
+        where TCall : struct, IObserverCall<TNode>
+    {
+        RunPass(call, owner, Begin(owner, thread));
+    }
+
+    private void RunPass<TCall>(TCall call, IDisposable owner, in Pass pass)
+        where TCall : struct, IObserverCall<TNode>
+    {
         int next = 0;
         try
         {
-            // One observer, the common case, is called right here; more go through a loop of their own.
-            if (pass.Count == 1)
-            {
-                next = 1;
-                if (pass.Walked![0] is { } node)
-                {
-                    call.Call(node);
-                }
-            }
-            else if (pass.Count > 1)
+            if (pass.Count > 0)
             {
                 CallFrom(call, pass.Walked!, pass.Count, ref next);
             }

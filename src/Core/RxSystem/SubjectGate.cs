@@ -63,6 +63,33 @@ internal struct SubjectGate
         return EnterSlow(monitor, thread);
     }
 
+    /// <summary>
+    /// The outermost entry of the biased thread, the common case, or false with nothing entered; the caller then
+    /// goes through <see cref="Enter"/>. Left by <see cref="ExitOwn"/>.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool TryEnterOwn(int thread)
+    {
+        if (owner != thread || ownerDepth != 0)
+        {
+            return false;
+        }
+
+        // As in Enter: store, then load, ordered against a revoker by its process-wide barrier.
+        Volatile.Write(ref ownerDepth, 1);
+        if (!revoking)
+        {
+            return true;
+        }
+
+        Volatile.Write(ref ownerDepth, 0);
+        return false;
+    }
+
+    /// <summary>Leaves an entry made by <see cref="TryEnterOwn"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void ExitOwn() => Volatile.Write(ref ownerDepth, 0);
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Exit(object monitor, Entry entry)
     {

@@ -45,38 +45,41 @@ public class Subject<T> : ISubject<T>
             return;
         }
 
-        // The shared pass written out for a value: an emit to one observer makes no call of its own besides it.
-        ObserverList<Observer<T>, ObserverNode<T>>.Pass pass = observers.Begin(this, thread);
-        int next = 0;
+        // The common pass, the biased thread's outermost one over one observer, written out for a value: no
+        // call of its own besides the observer's, and nothing kept in locals for the way out.
+        if (!observers.TryBeginOwn(thread))
+        {
+            observers.EmitShared(new EmitCall<T>(value), this, thread);
+            return;
+        }
+
+        if (observers.SlotCount != 1)
+        {
+            observers.EmitOwnMany(new EmitCall<T>(value), this);
+            return;
+        }
+
         try
         {
-            if (pass.Count == 1)
+            if (observers.LoneSlot is { } node)
             {
-                next = 1;
-                if (pass.Walked![0] is { } node)
+                if (node.Direct is { } direct)
                 {
-                    if (node.Direct is { } direct)
-                    {
-                        direct(value);
-                    }
-                    else
-                    {
-                        node.Observer!.Emit(value);
-                    }
+                    direct(value);
                 }
-            }
-            else if (pass.Count > 1)
-            {
-                ObserverList<Observer<T>, ObserverNode<T>>.CallFrom(new EmitCall<T>(value), pass.Walked!, pass.Count, ref next);
+                else
+                {
+                    node.Observer!.Emit(value);
+                }
             }
         }
         catch (Exception e)
         {
-            observers.EndAfterFault(e, new EmitCall<T>(value), pass, next, this);
+            observers.EndOwnAfterFault(e, this);
             return;
         }
 
-        observers.End(this, pass);
+        observers.EndOwn(this);
     }
 
     /// <summary>Subscribes an observer; disposing the result unsubscribes it.</summary>

@@ -11,11 +11,11 @@ public sealed class SGJsonObject : SGJsonNode
 
     private const int InlineCapacity = 2;
 
-    // Up to two members (most save entries: a type and a value) live in the node itself; more move to an array.
+    // Up to two members (most save entries: a type and a value) live in the node itself; more move to an array,
+    // kept with the key index in the first of those slots, which then has no member to hold: two fields less in
+    // every object.
     private TwoMembers m_OwnMembers;
-    private KeyValuePair<string, SGJsonNode>[]? m_Members;
     private int m_Count;
-    private Dictionary<string, int>? m_Index;
     // The change count in steps of two, with the inline flag in the lowest bit: one field less in every object.
     private int m_Version;
 
@@ -108,7 +108,11 @@ public sealed class SGJsonObject : SGJsonNode
     {
         Slots[..m_Count].Clear();
         m_Count = 0;
-        m_Index = null;
+        if (Spill is { } spill)
+        {
+            spill.Index = null;
+        }
+
         m_Version += 2;
     }
 
@@ -153,20 +157,21 @@ public sealed class SGJsonObject : SGJsonNode
     internal KeyValuePair<string, SGJsonNode> MemberAt(int aIndex) => Slots[aIndex];
 
     // The members' storage, of its whole capacity: the node's own two slots or the array that replaced them.
-    private Span<KeyValuePair<string, SGJsonNode>> Slots => m_Members is { } array ? array : m_OwnMembers;
+    private Span<KeyValuePair<string, SGJsonNode>> Slots => Spill is { } spill ? spill.Members : m_OwnMembers;
+
+    private SpilledMembers? Spill => m_OwnMembers[0].Value as SpilledMembers;
 
     /// <summary>Reader's fill of a new object: the members, repeated keys merged already, in one allocation of their exact number.</summary>
     internal void SetParsed(ReadOnlySpan<KeyValuePair<string, SGJsonNode>> aMembers)
     {
+        m_OwnMembers = default;
         if (aMembers.Length <= InlineCapacity)
         {
             aMembers.CopyTo(m_OwnMembers);
-            m_Members = null;
         }
         else
         {
-            m_Members = aMembers.ToArray();
-            m_OwnMembers = default;
+            m_OwnMembers[0] = new KeyValuePair<string, SGJsonNode>("", new SpilledMembers(aMembers.ToArray()));
         }
 
         m_Count = aMembers.Length;
@@ -273,23 +278,29 @@ public sealed class SGJsonObject : SGJsonNode
             return;
         }
 
-        if (m_Count == (m_Members?.Length ?? InlineCapacity))
+        SpilledMembers? spill = Spill;
+        if (m_Count == (spill?.Members.Length ?? InlineCapacity))
         {
             var bigger = new KeyValuePair<string, SGJsonNode>[m_Count * 2];
             Slots[..m_Count].CopyTo(bigger);
-            m_Members = bigger;
-            m_OwnMembers = default;
+            if (spill is null)
+            {
+                spill = new SpilledMembers(bigger);
+                m_OwnMembers = default;
+                m_OwnMembers[0] = new KeyValuePair<string, SGJsonNode>("", spill);
+            }
+            else
+            {
+                spill.Members = bigger;
+            }
         }
 
         Slots[m_Count] = new KeyValuePair<string, SGJsonNode>(aKey, aNode);
-        if (m_Index is not null)
-        {
-            m_Index.Add(aKey, m_Count);
-        }
+        spill?.Index?.Add(aKey, m_Count);
 
         m_Count++;
         m_Version += 2;
-        if (m_Index is null && m_Count > IndexThreshold)
+        if (spill is not null && spill.Index is null && m_Count > IndexThreshold)
         {
             BuildIndex();
         }
@@ -298,14 +309,11 @@ public sealed class SGJsonObject : SGJsonNode
     private int IndexOf(string aKey)
     {
         ArgumentNullException.ThrowIfNull(aKey);
-        if (m_Index is null && m_Count > IndexThreshold)
+        if (m_Count > IndexThreshold)
         {
-            BuildIndex();
-        }
-
-        if (m_Index is not null)
-        {
-            return m_Index.TryGetValue(aKey, out int found) ? found : -1;
+            // More members than the node holds: they are spilled.
+            Dictionary<string, int> index = Spill!.Index ?? BuildIndex();
+            return index.TryGetValue(aKey, out int found) ? found : -1;
         }
 
         Span<KeyValuePair<string, SGJsonNode>> slots = Slots;
@@ -334,10 +342,13 @@ public sealed class SGJsonObject : SGJsonNode
         m_Version += 2;
 
         // Rebuilt on the next keyed lookup.
-        m_Index = null;
+        if (Spill is { } spill)
+        {
+            spill.Index = null;
+        }
     }
 
-    private void BuildIndex()
+    private Dictionary<string, int> BuildIndex()
     {
         var index = new Dictionary<string, int>(m_Count * 2, StringComparer.Ordinal);
         for (int i = 0; i < m_Count; i++)
@@ -345,7 +356,8 @@ public sealed class SGJsonObject : SGJsonNode
             index.Add(MemberAt(i).Key, i);
         }
 
-        m_Index = index;
+        Spill!.Index = index;
+        return index;
     }
 
     internal override void WriteToStringBuilder(SGJsonTextBuilder aSB, int aIndent, int aIndentInc, SGJsonTextMode aMode)
@@ -386,6 +398,21 @@ public sealed class SGJsonObject : SGJsonNode
         }
 
         aSB.Append('}');
+    }
+
+    /// <summary>The members of an object that outgrew its own slots, and their key index once one is needed; never a member itself.</summary>
+    private sealed class SpilledMembers(KeyValuePair<string, SGJsonNode>[] aMembers) : SGJsonNode
+    {
+        public KeyValuePair<string, SGJsonNode>[] Members { get; set; } = aMembers;
+
+        public Dictionary<string, int>? Index { get; set; }
+
+        public override SGJsonNodeType Tag => SGJsonNodeType.Object;
+
+        public override Enumerator GetEnumerator() => default;
+
+        internal override void WriteToStringBuilder(SGJsonTextBuilder aSB, int aIndent, int aIndentInc, SGJsonTextMode aMode)
+            => throw new InvalidOperationException("Spilled members are no node to write.");
     }
 
     [InlineArray(InlineCapacity)]

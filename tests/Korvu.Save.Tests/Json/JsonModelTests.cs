@@ -114,6 +114,30 @@ public sealed class JsonModelTests
         Assert.False(obj.HasKey("k7"));
     }
 
+    // A read object of more members than the node holds keeps them apart, however few it has later.
+    [Fact]
+    public void A_read_object_shrinks_and_grows_again_in_order()
+    {
+        SGJsonNode obj = SGJson.Parse("{\"a\":1,\"b\":2,\"c\":3,\"d\":4}");
+        Assert.Equal(3, obj.Remove("c")!.AsInt);
+        Assert.Equal(1, obj.Remove(0)!.AsInt);
+        Assert.Equal("{\"b\":2,\"d\":4}", obj.ToString());
+        obj["e"] = 5;
+        obj["b"] = 22;
+        Assert.Equal("{\"b\":22,\"d\":4,\"e\":5}", obj.ToString());
+
+        obj.Clear();
+        for (int i = 0; i < 12; i++)
+        {
+            obj["k" + i] = i;
+        }
+
+        Assert.Equal(12, obj.Count);
+        Assert.Equal(11, obj["k11"]!.AsInt);
+        Assert.Equal("k0", obj.Keys.ToList()[0]);
+        Assert.Equal(12, obj.Children.Count());
+    }
+
     public static TheoryData<SGJsonNode, bool, int, long, double> Accessors => new()
     {
         { new SGJsonNumber(0), true, 0, 0, 0 },
