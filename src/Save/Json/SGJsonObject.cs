@@ -39,7 +39,7 @@ public sealed class SGJsonObject : SGJsonNode
         get
         {
             int i = IndexOf(aKey);
-            return i >= 0 ? Slots[i].Value : new SGJsonLazyCreator(this, aKey);
+            return i >= 0 ? ValueAt(i) : new SGJsonLazyCreator(this, aKey);
         }
 
         set => Insert(aKey, OrNull(value));
@@ -48,7 +48,7 @@ public sealed class SGJsonObject : SGJsonNode
     /// <summary>The node of the member at a position; absent out of range.</summary>
     public override SGJsonNode? this[int aIndex]
     {
-        get => (uint)aIndex < (uint)m_Count ? Slots[aIndex].Value : null;
+        get => (uint)aIndex < (uint)m_Count ? ValueAt(aIndex) : null;
         set
         {
             if ((uint)aIndex < (uint)m_Count)
@@ -73,7 +73,7 @@ public sealed class SGJsonObject : SGJsonNode
             return null;
         }
 
-        SGJsonNode node = Slots[i].Value;
+        SGJsonNode node = ValueAt(i);
         RemoveAtCore(i);
         return node;
     }
@@ -85,7 +85,7 @@ public sealed class SGJsonObject : SGJsonNode
             return null;
         }
 
-        SGJsonNode node = Slots[aIndex].Value;
+        SGJsonNode node = ValueAt(aIndex);
         RemoveAtCore(aIndex);
         return node;
     }
@@ -94,7 +94,7 @@ public sealed class SGJsonObject : SGJsonNode
     {
         for (int i = 0; i < m_Count; i++)
         {
-            if (Slots[i].Value == aNode)
+            if (ValueAt(i) == aNode)
             {
                 RemoveAtCore(i);
                 return aNode;
@@ -121,7 +121,7 @@ public sealed class SGJsonObject : SGJsonNode
     public override SGJsonNode? GetValueOrDefault(string aKey, SGJsonNode? aDefault)
     {
         int i = IndexOf(aKey);
-        return i >= 0 ? Slots[i].Value : aDefault;
+        return i >= 0 ? ValueAt(i) : aDefault;
     }
 
     public override SGJsonNode Clone()
@@ -130,8 +130,8 @@ public sealed class SGJsonObject : SGJsonNode
         var copy = new SGJsonObject();
         for (int i = 0; i < m_Count; i++)
         {
-            KeyValuePair<string, SGJsonNode> member = MemberAt(i);
-            copy.Insert(member.Key, member.Value.Clone() ?? SGJsonNull.CreateOrGet());
+            KeyValuePair<string, SGJsonNode> member = Slots[i];
+            copy.Insert(member.Key, member.Value is SharedNumber ? member.Value : member.Value.Clone() ?? SGJsonNull.CreateOrGet());
         }
 
         return copy;
@@ -154,7 +154,25 @@ public sealed class SGJsonObject : SGJsonNode
         }
     }
 
-    internal KeyValuePair<string, SGJsonNode> MemberAt(int aIndex) => Slots[aIndex];
+    /// <summary>The member at a position, its number node made first if the reader left a shared number there.</summary>
+    internal KeyValuePair<string, SGJsonNode> MemberAt(int aIndex)
+    {
+        ref KeyValuePair<string, SGJsonNode> slot = ref Slots[aIndex];
+        if (slot.Value is SharedNumber shared)
+        {
+            slot = new KeyValuePair<string, SGJsonNode>(slot.Key, new SGJsonNumber(shared.Number));
+        }
+
+        return slot;
+    }
+
+    private SGJsonNode ValueAt(int aIndex) => MemberAt(aIndex).Value;
+
+    /// <summary>
+    /// A stand-in the reader may put in a member's place for a small whole number: one instance per number for
+    /// every document, made into the member's own number node when code first reads the member.
+    /// </summary>
+    internal static SGJsonNode? SharedNumberFor(double aNumber) => SharedNumber.For(aNumber);
 
     // The members' storage, of its whole capacity: the node's own two slots or the array that replaced them.
     private Span<KeyValuePair<string, SGJsonNode>> Slots => Spill is { } spill ? spill.Members : m_OwnMembers;
@@ -413,6 +431,46 @@ public sealed class SGJsonObject : SGJsonNode
 
         internal override void WriteToStringBuilder(SGJsonTextBuilder aSB, int aIndent, int aIndentInc, SGJsonTextMode aMode)
             => throw new InvalidOperationException("Spilled members are no node to write.");
+    }
+
+    // Save records repeat a few small numbers (types, counters) thousands of times; a node for each would be
+    // most of a parsed document's objects. Never handed out, so never changed.
+    private sealed class SharedNumber : SGJsonNode
+    {
+        private const int Lowest = -256;
+        private const int Highest = 4095;
+
+        private static readonly SharedNumber?[] s_Made = new SharedNumber?[Highest - Lowest + 1];
+
+        private SharedNumber(double aNumber) => Number = aNumber;
+
+        public double Number { get; }
+
+        public override SGJsonNodeType Tag => SGJsonNodeType.Number;
+
+        public override bool IsNumber => true;
+
+        public override Enumerator GetEnumerator() => default;
+
+        public static SharedNumber? For(double aNumber)
+        {
+            if (aNumber is < Lowest or > Highest)
+            {
+                return null;
+            }
+
+            int whole = (int)aNumber;
+            if (whole != aNumber || (whole == 0 && double.IsNegative(aNumber)))
+            {
+                return null;
+            }
+
+            // A race makes two alike; either serves.
+            return s_Made[whole - Lowest] ??= new SharedNumber(whole);
+        }
+
+        internal override void WriteToStringBuilder(SGJsonTextBuilder aSB, int aIndent, int aIndentInc, SGJsonTextMode aMode)
+            => aSB.AppendNumber(Number);
     }
 
     [InlineArray(InlineCapacity)]

@@ -123,7 +123,7 @@ internal sealed partial class SGJsonParser
                     return null;
                 }
 
-                value = ParseBare(s[i..end]);
+                value = isObject ? ParseBareMember(s[i..end]) : ParseBare(s[i..end]);
                 i = end;
             }
 
@@ -171,6 +171,12 @@ internal sealed partial class SGJsonParser
             goto AfterValue;
         }
     }
+
+    // A small whole number as a member's value shares one stand-in per number until it is read.
+    private static SGJsonNode ParseBareMember(ReadOnlySpan<char> token)
+        => TryParsePlainNumber(token, out double plain)
+            ? SGJsonObject.SharedNumberFor(plain) ?? new SGJsonNumber(plain)
+            : ParseBare(token);
 
     private SGJsonNode Open(bool isObject, SGJsonNode? parent, string key)
     {

@@ -199,4 +199,41 @@ public sealed class JsonReadTests
         Assert.Equal(3, SGJson.Parse("[1,2,3]", 8, 7).Count);
         Assert.Throws<SGJsonParseException>(() => SGJson.Parse("[1,2,3]", 8, 6));
     }
+
+    [Fact]
+    public void Small_whole_numbers_read_as_nodes_of_their_own_member()
+    {
+        // Many members, in small objects and large ones, with the same small numbers (and a negative zero).
+        SGJsonNode doc = SGJson.Parse("[{\"a\":1,\"b\":1},{\"a\":1,\"b\":-0,\"c\":7,\"d\":-256,\"e\":4096}]");
+        SGJsonNode first = doc[0]!;
+        SGJsonNode second = doc[1]!;
+
+        SGJsonNode a = first["a"]!;
+        Assert.Same(a, first["a"]);
+        Assert.Same(a, first[0]);
+        Assert.True(a is SGJsonNumber && a.IsNumber);
+        Assert.Equal(SGJsonNodeType.Number, second["c"]!.Tag);
+        Assert.True(double.IsNegative(second["b"]!.AsDouble));
+        Assert.Equal(-256, second["d"]!.AsInt);
+
+        // A change to one member's number reaches no other member that read the same number.
+        a.AsInt = 5;
+        Assert.Equal(1, first["b"]!.AsInt);
+        Assert.Equal(1, second["a"]!.AsInt);
+        Assert.Equal("{\"a\":5,\"b\":1}", first.ToString());
+
+        // A copy made before the members are read gets numbers of its own too.
+        SGJsonNode copy = second.Clone()!;
+        copy["c"]!.AsInt = 8;
+        Assert.Equal(7, second["c"]!.AsInt);
+        Assert.Equal("{\"a\":1,\"b\":-0,\"c\":8,\"d\":-256,\"e\":4096}", copy.ToString());
+
+        // Walking and removing hand out the member's nodes.
+        foreach (SGJsonNode v in second.Values)
+        {
+            Assert.IsType<SGJsonNumber>(v);
+        }
+
+        Assert.Same(second["e"], second.Remove("e"));
+    }
 }
