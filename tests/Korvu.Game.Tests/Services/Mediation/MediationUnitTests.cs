@@ -136,7 +136,7 @@ public sealed class MediationUnitTests
         var unit = new AppLovinBannerUnit(MediationRig.BannerId, position, BannerSize.SmartBanner);
         unit.Load();
         Assert.Equal(expected, rig.KitUnit(MediationRig.BannerId).Position);
-        Assert.Equal((int)position is >= 0 and <= 5, !rig.Errors.Contains(AppLovinBannerUnit.BadPositionText + "9"));
+        Assert.Equal((int)position is >= 0 and <= 5, !rig.Errors.Contains(AppLovinBannerUnit.BadPositionText + position));
     }
 
     [Theory]

@@ -175,18 +175,29 @@ public sealed class MediationKitHost : SingleInstance<MediationKitHost>
 
     private void Deliver()
     {
+        if (posted.Count == 0)
+        {
+            return;
+        }
+
+        // Events posted this frame wait for the next; the rest move out in order, without a closure per frame.
         var frame = Time.FrameCount;
         delivering.Clear();
-        posted.RemoveAll(p =>
+        var kept = 0;
+        for (var i = 0; i < posted.Count; i++)
         {
+            var p = posted[i];
             if (p.Frame >= frame)
             {
-                return false;
+                posted[kept++] = p;
             }
+            else
+            {
+                delivering.Add(p);
+            }
+        }
 
-            delivering.Add(p);
-            return true;
-        });
+        posted.RemoveRange(kept, posted.Count - kept);
         foreach (var (_, action) in delivering)
         {
             action();
