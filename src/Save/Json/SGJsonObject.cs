@@ -368,10 +368,12 @@ public sealed class SGJsonObject : SGJsonNode
 
     private Dictionary<string, int> BuildIndex()
     {
+        // Keys only: reading the members would give every shared number a node of its own.
         var index = new Dictionary<string, int>(m_Count * 2, StringComparer.Ordinal);
+        var slots = Slots;
         for (int i = 0; i < m_Count; i++)
         {
-            index.Add(MemberAt(i).Key, i);
+            index.Add(slots[i].Key, i);
         }
 
         Spill!.Index = index;
