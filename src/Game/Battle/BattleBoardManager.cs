@@ -112,9 +112,9 @@ public sealed class BattleBoardManager : Behaviour, IBoardStartPath
 
     /// <summary>
     /// In the merge phase only: every cell sharing its (kind, level) with another cell is marked, every other cell
-    /// and every empty cell is not. The argument is not used; all marks are recomputed.
+    /// and every empty cell is not.
     /// </summary>
-    public void UpdateMergeableCells(CellInfo changed = default)
+    public void UpdateMergeableCells()
     {
         if (GameStateSource.Current != GameState.Merge)
         {

@@ -51,7 +51,7 @@ public class MergeCellManager : Behaviour
         }
 
         RefreshDisplay(playVfx);
-        GetComponentInParent<BattleBoardManager>(includeInactive: true)?.UpdateMergeableCells(info);
+        GetComponentInParent<BattleBoardManager>(includeInactive: true)?.UpdateMergeableCells();
     }
 
     public CellInfo GetCellInfo() => new(characterType, characterLevel);

@@ -70,16 +70,14 @@ public sealed class MergeController : Behaviour
     }
 
     /// <summary>The coin price of a level-0 fighter of the kind now (never the premium one).</summary>
-    public static float CurrentPrice(CharacterType type) =>
-        LevelManager.Instance?.GetCurrentCharacterPrice(type, 0) ?? CampaignModeUserData.GetCharacterPrice(type);
+    public static float CurrentPrice(CharacterType type) => CampaignModeUserData.GetCharacterPrice(type);
 
     /// <summary>Adds <paramref name="coins"/> as a sale's earnings.</summary>
     public static void PaySale(decimal coins) => MoneyManager.Coin.Increase(coins, SellWhere, SellReason);
 
     /// <summary>Puts a bought fighter on the first empty cell; false when the board is full.</summary>
-    public bool AddCharacterToBoard(CharacterType type, int level, bool unused = false)
+    public bool AddCharacterToBoard(CharacterType type, int level)
     {
-        _ = unused;
         if (Board?.GetEmptyCell() is not { } cell)
         {
             return false;
@@ -129,15 +127,7 @@ public sealed class MergeController : Behaviour
     /// <summary>Recomputes the mergeable marks of every cell.</summary>
     public void UpdateMergeableCells()
     {
-        if (Board is not { } board)
-        {
-            return;
-        }
-
-        foreach (var cell in board.mergeCells)
-        {
-            board.UpdateMergeableCells(cell.GetCellInfo());
-        }
+        Board?.UpdateMergeableCells();
     }
 
     /// <summary>One frame of the finger: press picks, hold drags, release sells or drops.</summary>

@@ -61,8 +61,6 @@ public sealed class ButtonAddCharacterMerge : Behaviour
     /// <summary>The current price, as read at the last refresh.</summary>
     public float price;
 
-    public bool watchAdMode;
-
     /// <summary>A rewarded ad was started from this button since it was last shown.</summary>
     public bool adUsed;
 
@@ -134,7 +132,6 @@ public sealed class ButtonAddCharacterMerge : Behaviour
         if (MoneyManager.Coin.HasEnough(PriceCoins))
         {
             ShowPrice();
-            watchAdMode = false;
             SetInteractable(!IsAdPending);
             Mode = BuyMode.Coins;
             return;
@@ -150,7 +147,6 @@ public sealed class ButtonAddCharacterMerge : Behaviour
 
         priceGroup?.SetActive(false);
         watchAdGroup?.SetActive(true);
-        watchAdMode = true;
         SetInteractable(!IsAdPending);
         Mode = BuyMode.WatchAd;
     }
@@ -165,7 +161,7 @@ public sealed class ButtonAddCharacterMerge : Behaviour
 
         if (!IsPremium && levels.GetCurrentAccumulateCharacterNumber(characterType) > 0)
         {
-            if (merge.AddCharacterToBoard(characterType, level, false))
+            if (merge.AddCharacterToBoard(characterType, level))
             {
                 levels.MinusAccumulateCharacter(characterType, 1);
                 Refresh();
@@ -200,7 +196,7 @@ public sealed class ButtonAddCharacterMerge : Behaviour
             return;
         }
 
-        if (!merge.AddCharacterToBoard(characterType, level, false))
+        if (!merge.AddCharacterToBoard(characterType, level))
         {
             MoneyManager.Coin.Increase(cost, Where, RefundReason);
             return;
@@ -223,10 +219,10 @@ public sealed class ButtonAddCharacterMerge : Behaviour
         AdsManager.ShowRewardedAds(Where, reason).OnFinish(token =>
         {
             IsAdPending = false;
-            if (token.HasResulted && token.Result == RewardedShowResult.Finished && IsAlive(this))
+            if (token.IsRewarded() && IsAlive(this))
             {
                 // The reward is never lost: with the board full it waits as a leftover.
-                if (!merge.AddCharacterToBoard(characterType, level, true))
+                if (!merge.AddCharacterToBoard(characterType, level))
                 {
                     levels.AddAccumulateCharacter(characterType, 1);
                 }

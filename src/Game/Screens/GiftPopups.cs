@@ -27,9 +27,7 @@ public sealed class CoinGiftUIManager : GiftPopup
     /// <summary>The offer: the dearer of the two ordinary prices times the remote multiplier, in whole coins.</summary>
     public static float Offer()
     {
-        var dearer = LevelManager.Instance is { } levels
-            ? Math.Max(levels.GetCurrentCharacterPrice(CharacterType.Melee, 0), levels.GetCurrentCharacterPrice(CharacterType.Range, 0))
-            : Math.Max(CampaignModeUserData.GetCharacterPrice(CharacterType.Melee), CampaignModeUserData.GetCharacterPrice(CharacterType.Range));
+        var dearer = Math.Max(MergeController.CurrentPrice(CharacterType.Melee), MergeController.CurrentPrice(CharacterType.Range));
         return MathF.Truncate(dearer * GameConfigLibrary.GetCoinGiftWatchAdsMultiplier());
     }
 
@@ -184,7 +182,7 @@ public abstract class GiftPopup : Behaviour
         {
             IsAdPending = false;
             SetButtons(true);
-            if (token.HasResulted && token.Result == RewardedShowResult.Finished)
+            if (token.IsRewarded())
             {
                 Take();
             }

@@ -47,9 +47,8 @@ public sealed class KeyUI : Behaviour
             var tweens = EngineRuntime.RequireCurrent().Tweens;
             var key = keyUnlocked.Transform;
             tweens.KillTweensOf(key);
-            var random = new Random();
             var swings = Enumerable.Range(0, ShakeVibrato)
-                .Select(i => (i % 2 == 0 ? 1f : -1f) * (1f - (ShakeRandomness / 180f * (float)random.NextDouble())))
+                .Select(i => (i % 2 == 0 ? 1f : -1f) * (1f - (ShakeRandomness / 180f * (float)Random.Shared.NextDouble())))
                 .ToArray();
             var t = 0f;
             tweens.Value(() => t, v =>

@@ -311,7 +311,7 @@ public sealed class LevelWinUI : Behaviour, ILevelResultScreen
         IsNeedleMoving = false;
         AdsManager.ShowRewardedAds(AdWhere, AdReasonPrefix + (IsWin ? "win" : "lose")).OnFinish(token =>
         {
-            if (token.HasResulted && token.Result == RewardedShowResult.Finished)
+            if (token.IsRewarded())
             {
                 GameAnalyticsEvents.LogRewardEnd(IsWin);
                 StartCoroutine(CountThenCollect());

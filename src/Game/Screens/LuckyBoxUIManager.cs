@@ -168,6 +168,21 @@ public sealed class LuckyBoxUIManager : Behaviour
         }
     }
 
+    // A plain loop: this runs every frame.
+    private int ClosedBoxes()
+    {
+        var closed = 0;
+        foreach (var box in listBox)
+        {
+            if (box.GameObject.ActiveSelf && !box.isOpened)
+            {
+                closed++;
+            }
+        }
+
+        return closed;
+    }
+
     protected override void Update()
     {
         if (Accepted || buttonMoreKey is null)
@@ -175,7 +190,7 @@ public sealed class LuckyBoxUIManager : Behaviour
             return;
         }
 
-        var closed = listBox.Count(b => b.GameObject.ActiveSelf && !b.isOpened);
+        var closed = ClosedBoxes();
         if (closed < 2)
         {
             buttonMoreKey.Interactable = false;
@@ -209,7 +224,7 @@ public sealed class LuckyBoxUIManager : Behaviour
         AdsManager.ShowRewardedAds(AdWhere, AdReason).OnFinish(token =>
         {
             adPending = false;
-            if (token.HasResulted && token.Result == RewardedShowResult.Finished)
+            if (token.IsRewarded())
             {
                 KeyCollectedUserData.AddKeys(MoreKeys);
                 keyCollectedIndicator?.SetKeyEarned();

@@ -66,8 +66,12 @@ public sealed class SpinWheelLayout : Behaviour
     public float SlotDirection(int index) =>
         90f + ((wheel?.LocalEulerAngles.Z ?? 0f) - angleOffset) - (360f / Math.Max(slots.Count, 1) * index);
 
+    // What the slots were last laid out for; the wheel is still most frames.
+    private (float Angle, float Offset, float Radius, int Count) laidOut = (float.NaN, 0f, 0f, 0);
+
     public void Layout()
     {
+        laidOut = Key();
         for (var i = 0; i < slots.Count; i++)
         {
             var radians = SlotDirection(i) * MathF.PI / 180f;
@@ -75,7 +79,15 @@ public sealed class SpinWheelLayout : Behaviour
         }
     }
 
-    protected override void LateUpdate() => Layout();
+    protected override void LateUpdate()
+    {
+        if (Key() != laidOut)
+        {
+            Layout();
+        }
+    }
+
+    private (float Angle, float Offset, float Radius, int Count) Key() => (wheel?.LocalEulerAngles.Z ?? 0f, angleOffset, radius, slots.Count);
 }
 
 /// <summary>
@@ -275,7 +287,7 @@ public sealed class LuckySpinUI : Behaviour
         button.Interactable = false;
         AdsManager.ShowRewardedAds(AdWhere, AdReason).OnFinish(token =>
         {
-            if (token.HasResulted && token.Result == RewardedShowResult.Finished)
+            if (token.IsRewarded())
             {
                 GameAnalyticsEvents.LogRewardSpin();
                 StartCoroutine(Spin());

@@ -20,7 +20,7 @@ public sealed class JumpBooster : Behaviour, ITriggerable
 
     public void Activate(TriggerInfo info)
     {
-        if (RoadRunner.StartJump(info, out _) is not { } runner)
+        if (RoadRunner.StartJump(info) is not { } runner)
         {
             return;
         }

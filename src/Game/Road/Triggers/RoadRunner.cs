@@ -23,17 +23,15 @@ public static class RoadRunner
     public static CharacterAnimController? AnimOf(Character runner) => runner.GetComponentInChildren<CharacterAnimController>();
 
     /// <summary>The runner of a pad or a step: null when none touched it or a road enemy holds it; else it is put in its jump (animation and flag).</summary>
-    public static Character? StartJump(in TriggerInfo info, out CharacterAnimController? anim)
+    public static Character? StartJump(in TriggerInfo info)
     {
-        anim = null;
         var runner = Of(info);
         if (runner is null || runner.isHavingEnemy)
         {
             return null;
         }
 
-        anim = AnimOf(runner);
-        anim?.ChangeAnim(CharacterAnimType.Jump);
+        AnimOf(runner)?.ChangeAnim(CharacterAnimType.Jump);
         runner.isJumping = true;
         return runner;
     }

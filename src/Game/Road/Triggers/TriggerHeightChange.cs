@@ -27,19 +27,26 @@ public sealed class TriggerHeightChange : Behaviour, ITriggerable
 
     public bool labelRestored;
 
+    // The label hides once, for the first runner; the others share that crowd.
+    private bool labelHidden;
+
     private Action<object?>? landed;
 
     public void Activate(TriggerInfo info)
     {
-        if (RoadRunner.StartJump(info, out _) is not { } runner)
+        if (RoadRunner.StartJump(info) is not { } runner)
         {
             return;
         }
 
         var t = runner.Transform;
         var l = t.LocalPosition;
-        var crowd = runner.GetComponentInParent<PlayerController>();
-        crowd?.SetEnableUI(false);
+        if (!labelHidden)
+        {
+            labelHidden = true;
+            runner.GetComponentInParent<PlayerController>()?.SetEnableUI(false);
+        }
+
         runner.actualY = l.Y + heightOffset;
         var power = heightOffset > 0f ? jumpPower : l.Y + jumpPower;
         if (!cameraMoved)

@@ -33,6 +33,7 @@ public sealed class ColorPickerControl : Behaviour
     private Color color = Color.White;
     private (float H, float S, float V) shown = (0f, 0f, 1f);
     private bool bound;
+    private Action<float>? slidersMoved;
 
     public Color CurrentColor
     {
@@ -54,7 +55,7 @@ public sealed class ColorPickerControl : Behaviour
         }
     }
 
-    /// <summary>Binds the ready colours. The sliders are read every frame instead of listened to: a copy of a stored window shares their events with the stored one.</summary>
+    /// <summary>Binds the ready colours.</summary>
     public void Bind()
     {
         if (bound)
@@ -128,7 +129,28 @@ public sealed class ColorPickerControl : Behaviour
 
     private static byte Byte(float f) => (byte)MathF.Round(Math.Clamp(f, 0f, 1f) * 255f);
 
-    protected override void Update() => ReadSliders();
+    // A copy of a stored window shares its sliders' events with the stored one, so a call may come from another
+    // picker's slider: reading compares this picker's own sliders and changes nothing then.
+    protected override void Start()
+    {
+        slidersMoved = _ => ReadSliders();
+        hueSlider?.OnValueChanged.AddListener(slidersMoved);
+        saturationSlider?.OnValueChanged.AddListener(slidersMoved);
+        valueSlider?.OnValueChanged.AddListener(slidersMoved);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (slidersMoved is { } moved)
+        {
+            hueSlider?.OnValueChanged.RemoveListener(moved);
+            saturationSlider?.OnValueChanged.RemoveListener(moved);
+            valueSlider?.OnValueChanged.RemoveListener(moved);
+        }
+    }
+
+    // The copy listens with a delegate of its own, not the one of the picker it was copied from.
+    protected override void OnCloned(Component source) => slidersMoved = null;
 
     private (float H, float S, float V) Sliders() => (hueSlider?.Value ?? 0f, saturationSlider?.Value ?? 0f, valueSlider?.Value ?? 1f);
 
