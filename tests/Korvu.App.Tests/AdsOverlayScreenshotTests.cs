@@ -5,6 +5,7 @@ using Korvu.Engine.Routines;
 using Korvu.Game.Screens;
 using Korvu.Game.Services;
 using Korvu.RxSystem;
+using Korvu.ToastSystem;
 using Raylib_cs;
 
 namespace Korvu.App.Tests;
@@ -15,42 +16,44 @@ namespace Korvu.App.Tests;
 /// </summary>
 public sealed class AdsOverlayScreenshotTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "korvu-ads-shots", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new("korvu-ads-shots");
 
     public AdsOverlayScreenshotTests()
     {
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, AdsSettings.FileName), """{"service":"none"}""");
+        Directory.CreateDirectory(folder.Path);
+        File.WriteAllText(Path.Combine(folder.Path, AdsSettings.FileName), """{"service":"none"}""");
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    public void Dispose() => folder.Dispose();
 
     [SkippableTheory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_claimed_bonus_dims_the_screen_under_a_turning_icon_while_its_ad_runs_or_puts_up_the_toast_without_one(bool adReady)
     {
-        var path = GameSceneShot.Shoot(folder, adReady ? "ads_overlay" : "ads_toast", 3, () => new GameObject("Ads Director").AddComponent<Director>().adReady = adReady);
+        var path = GameSceneShot.Shoot(folder.Path, adReady ? "ads_overlay" : "ads_toast", 3, () => new GameObject("Ads Director").AddComponent<Director>().adReady = adReady);
         var image = Raylib.LoadImage(path);
         try
         {
             // The win screen's panel, dimmed by the overlay or left as it is under the toast.
-            var panel = ShotPixels.Count(image, 60, 420, 420, 140, c => Near(c, GameScreens.Panel));
+            var panel = ShotPixels.Count(image, 60, 420, 420, 140, c => ShotPixels.Near(c, GameScreens.Panel));
+            var dimmed = ShotPixels.Count(image, 60, 420, 420, 140, c => ShotPixels.Near(c, ShotPixels.Over(GameScreens.AdsOverlayDim, GameScreens.Panel)));
             var white = ShotPixels.Count(image, 230, 440, 80, 80, c => c.R > 235 && c.G > 235 && c.B > 235);
+
+            // The toast's dark strip over the panel, across the claim button's lower edge.
+            var toast = ShotPixels.Count(image, 45, 645, 450, 55, c => ShotPixels.Near(c, ShotPixels.Over(ToastDefaults.BackgroundColor, GameScreens.Panel)));
             if (adReady)
             {
                 Assert.True(panel < 500, $"{panel} pixels of the bright panel under the overlay");
+                Assert.True(dimmed > 420 * 140 / 4, $"only {dimmed} pixels of the dimmed panel");
                 Assert.True(white > 300, $"only {white} pixels of the turning icon");
+                Assert.True(toast < 500, $"{toast} pixels of a toast over the overlay");
             }
             else
             {
                 Assert.True(panel > 420 * 140 / 4, $"only {panel} pixels of the panel");
+                Assert.True(dimmed < 500, $"{dimmed} pixels of a dimmed panel under the toast");
+                Assert.True(toast > 450 * 55 / 3, $"only {toast} pixels of the toast");
             }
         }
         finally
@@ -59,8 +62,6 @@ public sealed class AdsOverlayScreenshotTests : IDisposable
         }
     }
 
-    private static bool Near(Color c, Korvu.Engine.Rendering.Color e) =>
-        Math.Abs(c.R - e.R) <= 10 && Math.Abs(c.G - e.G) <= 10 && Math.Abs(c.B - e.B) <= 10;
 
     /// <summary>Opens the win screen, claims its bonus and leaves the frame to settle.</summary>
     private sealed class Director : Behaviour

@@ -35,24 +35,24 @@ public sealed class AdsScreenshotTests : IDisposable
             {
                 case AdsShot.FullScreen:
                     // The card over the dark backdrop, its three buttons along the card's bottom.
-                    Assert.True(ShotPixels.Count(image, 60, 200, 420, 100, c => Near(c, GameScreens.Panel)) > 15000, "no card");
-                    Assert.True(ShotPixels.Count(image, 40, 690, 150, 70, c => Near(c, GameScreens.SkipColor)) > 3000, "no skip button");
-                    Assert.True(ShotPixels.Count(image, 195, 690, 150, 70, c => Near(c, GameScreens.RetryColor)) > 3000, "no finish button");
-                    Assert.True(ShotPixels.Count(image, 350, 690, 150, 70, c => Near(c, GameScreens.FailColor)) > 3000, "no fail button");
+                    Assert.True(ShotPixels.Count(image, 60, 200, 420, 100, c => ShotPixels.Near(c, GameScreens.Panel, 8)) > 15000, "no card");
+                    Assert.True(ShotPixels.Count(image, 40, 690, 150, 70, c => ShotPixels.Near(c, GameScreens.SkipColor, 8)) > 3000, "no skip button");
+                    Assert.True(ShotPixels.Count(image, 195, 690, 150, 70, c => ShotPixels.Near(c, GameScreens.RetryColor, 8)) > 3000, "no finish button");
+                    Assert.True(ShotPixels.Count(image, 350, 690, 150, 70, c => ShotPixels.Near(c, GameScreens.FailColor, 8)) > 3000, "no fail button");
                     break;
                 case AdsShot.AppOpen:
-                    Assert.True(ShotPixels.Count(image, 0, 0, 540, 100, c => Near(c, GameScreens.AppOpenBackground)) > 40000, "no app-open page");
-                    Assert.True(ShotPixels.Count(image, 60, 770, 200, 80, c => Near(c, GameScreens.RetryColor)) > 6000, "no success button");
-                    Assert.True(ShotPixels.Count(image, 280, 770, 200, 80, c => Near(c, GameScreens.FailColor)) > 6000, "no failed button");
+                    Assert.True(ShotPixels.Count(image, 0, 0, 540, 100, c => ShotPixels.Near(c, GameScreens.AppOpenBackground, 8)) > 40000, "no app-open page");
+                    Assert.True(ShotPixels.Count(image, 60, 770, 200, 80, c => ShotPixels.Near(c, GameScreens.RetryColor, 8)) > 6000, "no success button");
+                    Assert.True(ShotPixels.Count(image, 280, 770, 200, 80, c => ShotPixels.Near(c, GameScreens.FailColor, 8)) > 6000, "no failed button");
                     break;
                 case AdsShot.BannerAndNative:
                     Assert.True(ShotPixels.Count(image, 0, 885, 540, 75, c => c.R > 245 && c.G > 245 && c.B > 245) > 20000, "no banner strip");
-                    Assert.True(ShotPixels.Count(image, 120, 600, 300, 65, c => Near(c, new Korvu.Engine.Rendering.Color(76, 196, 118))) > 3000, "no native picture");
-                    Assert.True(ShotPixels.Count(image, 330, 795, 160, 50, c => Near(c, GameScreens.RetryColor)) > 4000, "no call-to-action button");
+                    Assert.True(ShotPixels.Count(image, 120, 600, 300, 65, c => ShotPixels.Near(c, new Korvu.Engine.Rendering.Color(76, 196, 118), 8)) > 3000, "no native picture");
+                    Assert.True(ShotPixels.Count(image, 330, 795, 160, 50, c => ShotPixels.Near(c, GameScreens.RetryColor, 8)) > 4000, "no call-to-action button");
                     break;
                 default:
-                    Assert.True(ShotPixels.Count(image, 80, 330, 380, 60, c => Near(c, GameScreens.Panel)) > 8000, "no popup panel");
-                    Assert.True(ShotPixels.Count(image, 160, 555, 220, 50, c => Near(c, GameScreens.SelectColor)) > 5000, "no confirm button");
+                    Assert.True(ShotPixels.Count(image, 80, 330, 380, 60, c => ShotPixels.Near(c, GameScreens.Panel, 8)) > 8000, "no popup panel");
+                    Assert.True(ShotPixels.Count(image, 160, 555, 220, 50, c => ShotPixels.Near(c, GameScreens.SelectColor, 8)) > 5000, "no confirm button");
                     break;
             }
         }
@@ -76,7 +76,4 @@ public sealed class AdsScreenshotTests : IDisposable
         });
         return Raylib.LoadImage(path);
     }
-
-    private static bool Near(Color c, Korvu.Engine.Rendering.Color e) =>
-        Math.Abs(c.R - e.R) <= 8 && Math.Abs(c.G - e.G) <= 8 && Math.Abs(c.B - e.B) <= 8;
 }

@@ -5,7 +5,6 @@ using Korvu.Engine.Platform;
 using Korvu.Game.Boot;
 using Korvu.Game.Services.Kits;
 using Korvu.RxSystem;
-using Korvu.SaveGameSystem;
 using Korvu.SceneTransitionerSystem;
 using Korvu.SoundSystem;
 
@@ -19,10 +18,7 @@ public sealed class BootMusicTests
     public void The_menu_music_fades_in_looping_once_the_loading_view_has_closed()
     {
         // A database another test left open would stand in for this run's fresh one.
-        if (SaveGame.IsLoggedIn(SaveGame.DefaultDatabaseId))
-        {
-            SaveGame.Logout();
-        }
+        DefaultDatabase.LogOut();
 
         var dataFolder = Path.Combine(Path.GetTempPath(), "korvu-boot-music", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataFolder);
@@ -86,10 +82,7 @@ public sealed class BootMusicTests
                 Assert.Equal(MusicFadeAction.None, manager.MusicAction);
                 Assert.True(source.IsPlaying);
                 Assert.Same(source, manager.CurrentMusicSource);
-                if (SaveGame.IsLoggedIn(SaveGame.DefaultDatabaseId))
-                {
-                    SaveGame.Logout();
-                }
+                DefaultDatabase.LogOut();
             }
         }
         finally

@@ -5,7 +5,6 @@ using Korvu.Engine.Platform;
 using Korvu.Engine.Raylib;
 using Korvu.Game.Boot;
 using Korvu.Game.Services.Kits;
-using Korvu.SaveGameSystem;
 using Korvu.SceneTransitionerSystem;
 using Korvu.SoundSystem;
 using Korvu.Tests.Shared;
@@ -28,13 +27,16 @@ public sealed class HeardMusicTests : IDisposable
 
         // A configuration file to fetch, so the boot does not wait on a failing fetch.
         File.WriteAllText(Path.Combine(data.Path, RemoteConfigKit.FileName), "{}");
-        LogOut();
+
+        // Nobody is asked for consent: the question would hold the boot and the app's start.
+        NoConsentQuestion.In(data.Path);
+        DefaultDatabase.LogOut();
     }
 
     public void Dispose()
     {
         running?.Dispose();
-        LogOut();
+        DefaultDatabase.LogOut();
         data.Dispose();
     }
 
@@ -88,7 +90,7 @@ public sealed class HeardMusicTests : IDisposable
             host.Boot(GameScenes.Boot);
             host.StepFrames(10);
             SoundManager.SetSoundVolume(SoundType.Music, 0f, save: true);
-            LogOut();
+            DefaultDatabase.LogOut();
         }
 
         // Nothing else is heard either (see BootOnDevice), so any sound at all would be the music.
@@ -107,7 +109,6 @@ public sealed class HeardMusicTests : IDisposable
     public async Task The_app_in_a_window_plays_through_the_sound_server()
     {
         using var recording = MonitorRecording.Start();
-        NoConsentQuestion.In(data.Path);
         using var app = AppProcess.Start(["--frames", "420", "--data-dir", data.Path], new Dictionary<string, string?> { [QuietByDefault.Switch] = null });
         var (code, output) = await app.WaitAsync(TimeSpan.FromSeconds(60));
         var sound = recording.Stop();
@@ -121,26 +122,12 @@ public sealed class HeardMusicTests : IDisposable
     // The line the window logs when it plays through the raylib device.
     private const string AudioDeviceChoiceMessage = "Audio: raylib playback device";
 
-    private static void LogOut()
-    {
-        if (SaveGame.IsLoggedIn(SaveGame.DefaultDatabaseId))
-        {
-            SaveGame.Logout();
-        }
-    }
-
-    private HeadlessHost Host(IAudioDevice? audio) => NoConsentQuestionHost(new HeadlessOptions
+    private HeadlessHost Host(IAudioDevice? audio) => new(new HeadlessOptions
     {
         HookAssemblies = GameAssemblies.All,
         Platform = new PlatformInfo { DataFolder = data.Path, DeviceId = "heard-music" },
         AudioDevice = audio,
     });
-
-    private HeadlessHost NoConsentQuestionHost(HeadlessOptions options)
-    {
-        NoConsentQuestion.In(data.Path);
-        return new HeadlessHost(options);
-    }
 
     /// <summary>Boots the game on the raylib device at real speed until the loading view has closed.</summary>
     /// <returns>When it closed on the recording's timeline, the music's source, and the steps to go on with.</returns>

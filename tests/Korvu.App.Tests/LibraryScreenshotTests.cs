@@ -41,16 +41,16 @@ public sealed class LibraryScreenshotTests : IDisposable
                 case LibraryShot.LibraryMelee:
                 case LibraryShot.LibraryRange:
                     // The first row of cards: level 0 and level 1 in their body colours, then the locked cards' grey.
-                    Assert.True(ShotPixels.Count(image, 60, 300, 210, 170, c => Near(c, FighterLook.BodyColor(0, enemy: false))) > 300, "no level 0 fighter");
-                    Assert.True(ShotPixels.Count(image, 270, 300, 210, 170, c => Near(c, FighterLook.BodyColor(1, enemy: false))) > 300, "no level 1 fighter");
-                    Assert.True(ShotPixels.Count(image, 60, 480, 420, 330, c => Near(c, GameScreens.LockedCardColor)) > 3000, "no locked card");
-                    Assert.True(ShotPixels.Count(image, 50, 190, 440, 70, c => Near(c, GameScreens.LibraryColor)) > 2000, "no selected tab");
+                    Assert.True(ShotPixels.Count(image, 60, 300, 210, 170, c => ShotPixels.Near(c, FighterLook.BodyColor(0, enemy: false))) > 300, "no level 0 fighter");
+                    Assert.True(ShotPixels.Count(image, 270, 300, 210, 170, c => ShotPixels.Near(c, FighterLook.BodyColor(1, enemy: false))) > 300, "no level 1 fighter");
+                    Assert.True(ShotPixels.Count(image, 60, 480, 420, 330, c => ShotPixels.Near(c, GameScreens.LockedCardColor)) > 3000, "no locked card");
+                    Assert.True(ShotPixels.Count(image, 50, 190, 440, 70, c => ShotPixels.Near(c, GameScreens.LibraryColor)) > 2000, "no selected tab");
                     break;
                 case LibraryShot.NewCharacterIcon:
-                    Assert.True(ShotPixels.Count(image, 200, 340, 140, 140, c => Near(c, FighterLook.BodyColor(4, enemy: false))) > 1000, "no fighter in the picture");
+                    Assert.True(ShotPixels.Count(image, 200, 340, 140, 140, c => ShotPixels.Near(c, FighterLook.BodyColor(4, enemy: false))) > 1000, "no fighter in the picture");
                     break;
                 default:
-                    Assert.True(ShotPixels.Count(image, 100, 220, 170, 120, c => Near(c, LibraryScreenDirector.PickerColor)) > 8000, "no preview of the colour");
+                    Assert.True(ShotPixels.Count(image, 100, 220, 170, 120, c => ShotPixels.Near(c, LibraryScreenDirector.PickerColor)) > 8000, "no preview of the colour");
                     break;
             }
         }
@@ -59,7 +59,4 @@ public sealed class LibraryScreenshotTests : IDisposable
             Raylib.UnloadImage(image);
         }
     }
-
-    private static bool Near(Color c, Korvu.Engine.Rendering.Color e) =>
-        Math.Abs(c.R - e.R) <= 10 && Math.Abs(c.G - e.G) <= 10 && Math.Abs(c.B - e.B) <= 10;
 }

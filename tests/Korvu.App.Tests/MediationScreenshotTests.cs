@@ -9,15 +9,9 @@ namespace Korvu.App.Tests;
 /// <summary>The mediation kit's ads as the boot's mediation service shows them in a real window, read back from the last frame.</summary>
 public sealed class MediationScreenshotTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "korvu-mediation-shots", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new("korvu-mediation-shots");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    public void Dispose() => folder.Dispose();
 
     [SkippableTheory]
     [InlineData(KitShot.Interstitial)]
@@ -27,11 +21,11 @@ public sealed class MediationScreenshotTests : IDisposable
     public void A_kit_ad_shows_as_its_panel_over_the_level_and_its_texts_fit_in_both_languages(KitShot shot)
     {
         MediationShotDirector.Faults.Clear();
-        Directory.CreateDirectory(folder);
+        Directory.CreateDirectory(folder.Path);
 
         // No consent question here: the consent popup would cover the ad.
-        File.WriteAllText(Path.Combine(folder, MediationKitSettings.FileName), """{ "consent_dialog_state": "DoesNotApply", "load_seconds": 0.3, "reward_seconds": 5 }""");
-        var path = GameSceneShot.Shoot(folder, "mediation_" + shot, 3, () => new GameObject("Mediation Director").AddComponent<MediationShotDirector>().shot = shot);
+        File.WriteAllText(Path.Combine(folder.Path, MediationKitSettings.FileName), """{ "consent_dialog_state": "DoesNotApply", "load_seconds": 0.3, "reward_seconds": 5 }""");
+        var path = GameSceneShot.Shoot(folder.Path, "mediation_" + shot, 3, () => new GameObject("Mediation Director").AddComponent<MediationShotDirector>().shot = shot);
 
         Assert.Empty(MediationShotDirector.Faults);
         var image = Raylib.LoadImage(path);
@@ -41,16 +35,16 @@ public sealed class MediationScreenshotTests : IDisposable
             switch (shot)
             {
                 case KitShot.Interstitial or KitShot.Rewarded:
-                    Assert.True(ShotPixels.Count(image, 0, 0, 540, 960, c => Near(c, GameScreens.KitBackdrop)) > 40000, "no full-screen backdrop");
-                    Assert.True(ShotPixels.Count(image, 70, 200, 400, 300, c => Near(c, GameScreens.KitCreative)) > 30000, "no ad creative");
-                    Assert.True(ShotPixels.Count(image, 160, 740, 220, 60, c => Near(c, GameScreens.CloseColor)) > 6000, "no close button");
+                    Assert.True(ShotPixels.Count(image, 0, 0, 540, 960, c => ShotPixels.Near(c, GameScreens.KitBackdrop)) > 40000, "no full-screen backdrop");
+                    Assert.True(ShotPixels.Count(image, 70, 200, 400, 300, c => ShotPixels.Near(c, GameScreens.KitCreative)) > 30000, "no ad creative");
+                    Assert.True(ShotPixels.Count(image, 160, 740, 220, 60, c => ShotPixels.Near(c, GameScreens.CloseColor)) > 6000, "no close button");
                     break;
                 case KitShot.Banner:
-                    Assert.True(ShotPixels.Count(image, 0, 875, 540, 85, c => Near(c, GameScreens.KitBannerColor)) > 15000, "no banner strip at the bottom");
-                    Assert.True(ShotPixels.Count(image, 0, 875, 110, 85, c => Near(c, GameScreens.KitBadge)) > 2000, "no ad badge on the banner");
+                    Assert.True(ShotPixels.Count(image, 0, 875, 540, 85, c => ShotPixels.Near(c, GameScreens.KitBannerColor)) > 15000, "no banner strip at the bottom");
+                    Assert.True(ShotPixels.Count(image, 0, 875, 110, 85, c => ShotPixels.Near(c, GameScreens.KitBadge)) > 2000, "no ad badge on the banner");
                     break;
                 default:
-                    Assert.True(ShotPixels.Count(image, 40, 100, 460, 700, c => Near(c, GameScreens.Panel)) > 80000, "no debugger panel");
+                    Assert.True(ShotPixels.Count(image, 40, 100, 460, 700, c => ShotPixels.Near(c, GameScreens.Panel)) > 80000, "no debugger panel");
                     break;
             }
         }
@@ -59,7 +53,4 @@ public sealed class MediationScreenshotTests : IDisposable
             Raylib.UnloadImage(image);
         }
     }
-
-    private static bool Near(Color c, Korvu.Engine.Rendering.Color e) =>
-        Math.Abs(c.R - e.R) <= 10 && Math.Abs(c.G - e.G) <= 10 && Math.Abs(c.B - e.B) <= 10;
 }

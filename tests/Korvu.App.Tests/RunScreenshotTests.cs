@@ -9,19 +9,13 @@ namespace Korvu.App.Tests;
 
 /// <summary>
 /// Plays the game in a real window from the boot scene to a moment of a run and reads its last frame back.
-/// KORVU_TEST_SHOTS=folder keeps the pictures. Without a display it skips, unless KORVU_REQUIRE_DISPLAY=1.
+/// KORVU_TEST_SHOTS=folder.Path keeps the pictures. Without a display it skips, unless KORVU_REQUIRE_DISPLAY=1.
 /// </summary>
 public sealed class RunScreenshotTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "korvu-run-shots", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new("korvu-run-shots");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    public void Dispose() => folder.Dispose();
 
     [SkippableTheory]
     [InlineData(RunMoment.Running, 1)]
@@ -41,31 +35,35 @@ public sealed class RunScreenshotTests : IDisposable
             switch (moment)
             {
                 case RunMoment.Running:
-                    Assert.True(ShotPixels.Count(image, 0, 300, 540, 500, IsRoad) > 8000, "no road");
+                    Assert.True(ShotPixels.Count(image, 0, 300, 540, 500, ShotPixels.IsRoad) > 8000, "no road");
                     Assert.True(ShotPixels.Count(image, 0, 100, 540, 500, IsGateBlue) > 2000, "no gate glass");
                     Assert.True(ShotPixels.Count(image, 0, 480, 540, 400, IsRunnerBlue) > 300, "no runners");
                     break;
                 case RunMoment.BeforeTrap:
-                    Assert.True(ShotPixels.Count(image, 0, 300, 540, 500, IsRoad) > 8000, "no road");
+                    Assert.True(ShotPixels.Count(image, 0, 300, 540, 500, ShotPixels.IsRoad) > 8000, "no road");
                     Assert.True(ShotPixels.Count(image, 0, 100, 540, 600, IsHammerRed) > 300, "no hammer");
                     break;
                 case RunMoment.Board:
                     // The board with the crowd's fighters on it, equal ones ringed, above the sell bar and fight button.
-                    Assert.True(ShotPixels.Count(image, 0, 250, 540, 450, c => Near(c, BattleBoardTemplate.PlayerCell, 30)) > 20000, "no player cells");
-                    Assert.True(ShotPixels.Count(image, 0, 200, 540, 300, c => Near(c, BattleBoardTemplate.EnemyCell, 30)) > 10000, "no enemy cells");
+                    Assert.True(ShotPixels.Count(image, 0, 250, 540, 450, c => ShotPixels.Near(c, BattleBoardTemplate.PlayerCell, 30)) > 20000, "no player cells");
+                    Assert.True(ShotPixels.Count(image, 0, 200, 540, 300, c => ShotPixels.Near(c, BattleBoardTemplate.EnemyCell, 30)) > 10000, "no enemy cells");
                     Assert.True(ShotPixels.Count(image, 0, 420, 540, 280, IsGlowYellow) > 300, "no mergeable marks");
                     break;
                 case RunMoment.Fight:
-                    Assert.True(ShotPixels.Count(image, 0, 150, 540, 600, c => Near(c, FighterTemplates.HealthPlayer, 20)) > 40, "no player health bars");
-                    Assert.True(ShotPixels.Count(image, 0, 150, 540, 600, c => Near(c, FighterTemplates.HealthEnemy, 20)) > 40, "no enemy health bars");
-                    Assert.True(ShotPixels.Count(image, 0, 150, 540, 600, c => Near(c, FighterTemplates.BulletColor, 12) || Near(c, FighterTemplates.EnemyBulletColor, 12)) > 2, "no bullets in flight");
+                    Assert.True(ShotPixels.Count(image, 0, 150, 540, 600, c => ShotPixels.Near(c, FighterTemplates.HealthPlayer, 20)) > 40, "no player health bars");
+                    Assert.True(ShotPixels.Count(image, 0, 150, 540, 600, c => ShotPixels.Near(c, FighterTemplates.HealthEnemy, 20)) > 40, "no enemy health bars");
+                    Assert.True(ShotPixels.Count(image, 0, 150, 540, 600, c => ShotPixels.Near(c, FighterTemplates.BulletColor, 12) || ShotPixels.Near(c, FighterTemplates.EnemyBulletColor, 12)) > 2, "no bullets in flight");
                     break;
                 case RunMoment.Result:
-                    var card = ShotPixels.Count(image, 60, 250, 420, 450, c => Near(c, GameScreens.Panel, 12));
+                    var card = ShotPixels.Count(image, 60, 250, 420, 450, c => ShotPixels.Near(c, GameScreens.Panel, 12));
                     Assert.True(card > 420 * 450 / 4, $"only {card} pixels of the reward card");
+
+                    // The failed popup shares the panel; only the reward card has the win title and the claim button.
+                    Assert.True(ShotPixels.Count(image, 60, 200, 420, 90, c => ShotPixels.Near(c, GameScreens.WinColor)) > 400, "no win title");
+                    Assert.True(ShotPixels.Count(image, 110, 593, 320, 85, c => ShotPixels.Near(c, GameScreens.ClaimColor)) > 320 * 85 / 2, "no claim button");
                     break;
                 default:
-                    var panel = ShotPixels.Count(image, 60, 280, 420, 400, c => Near(c, GameScreens.Panel));
+                    var panel = ShotPixels.Count(image, 60, 280, 420, 400, c => ShotPixels.Near(c, GameScreens.Panel, 8));
                     Assert.True(panel > 420 * 400 / 3, $"only {panel} pixels of the failed panel");
                     break;
             }
@@ -77,9 +75,7 @@ public sealed class RunScreenshotTests : IDisposable
     }
 
     private string Shoot(RunMoment moment, int level) =>
-        GameSceneShot.Shoot(folder, $"run_{moment}", level, () => new GameObject("Run Director").AddComponent<RunDirector>().moment = moment);
-
-    private static bool IsRoad(Color c) => Math.Abs(c.R - c.G) < 14 && Math.Abs(c.G - c.B) < 18 && c.R is > 95 and < 175;
+        GameSceneShot.Shoot(folder.Path, $"run_{moment}", level, () => new GameObject("Run Director").AddComponent<RunDirector>().moment = moment);
 
     private static bool IsGateBlue(Color c) => c.B > c.R + 40 && c.B > c.G + 10;
 
@@ -87,9 +83,5 @@ public sealed class RunScreenshotTests : IDisposable
 
     private static bool IsHammerRed(Color c) => c.R > 150 && c.G < 70 && c.B < 70;
 
-    private static bool Near(Color c, Korvu.Engine.Rendering.Color e, int within = 8) =>
-        Math.Abs(c.R - e.R) <= within && Math.Abs(c.G - e.G) <= within && Math.Abs(c.B - e.B) <= within;
-
     private static bool IsGlowYellow(Color c) => c.R > 220 && c.G > 180 && c.B < 140;
-
 }

@@ -23,6 +23,20 @@ internal static class ShotPixels
         return image;
     }
 
+    /// <summary>Whether <paramref name="c"/> is the colour <paramref name="e"/> to within <paramref name="within"/> on each channel.</summary>
+    public static bool Near(Color c, Korvu.Engine.Rendering.Color e, int within = 10) =>
+        Math.Abs(c.R - e.R) <= within && Math.Abs(c.G - e.G) <= within && Math.Abs(c.B - e.B) <= within;
+
+    /// <summary>The colour a translucent <paramref name="top"/> gives drawn over an opaque <paramref name="under"/>.</summary>
+    public static Korvu.Engine.Rendering.Color Over(Korvu.Engine.Rendering.Color top, Korvu.Engine.Rendering.Color under)
+    {
+        byte Mix(byte t, byte u) => (byte)Math.Round((t * top.A + u * (255 - top.A)) / 255.0);
+        return new(Mix(top.R, under.R), Mix(top.G, under.G), Mix(top.B, under.B));
+    }
+
+    /// <summary>The road's grey asphalt, light or in shade.</summary>
+    public static bool IsRoad(Color c) => Math.Abs(c.R - c.G) < 14 && Math.Abs(c.G - c.B) < 18 && c.R is > 95 and < 175;
+
     public static int Count(Image image, int x, int y, int w, int h, Func<Color, bool> match)
     {
         var n = 0;

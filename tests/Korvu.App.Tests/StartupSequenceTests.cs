@@ -1,3 +1,4 @@
+using Korvu.App.Tests.Support;
 using Korvu.Engine.UI;
 using Korvu.ViewAnimSystem;
 using Korvu.Engine.Rendering;
@@ -10,7 +11,6 @@ using Korvu.Engine.Platform;
 using Korvu.Engine.Scenes;
 using Korvu.Game.Boot;
 using Korvu.Game.Services.Kits;
-using Korvu.SaveGameSystem;
 using Korvu.SceneTransitionerSystem;
 
 namespace Korvu.App.Tests;
@@ -27,10 +27,7 @@ public sealed class StartupSequenceTests : IDisposable
     public StartupSequenceTests()
     {
         // A database another test left open would stand in for this run's fresh one.
-        if (SaveGame.IsLoggedIn(SaveGame.DefaultDatabaseId))
-        {
-            SaveGame.Logout();
-        }
+        DefaultDatabase.LogOut();
 
         Directory.CreateDirectory(dataFolder);
         sink = Log.AddSink(logs);
@@ -39,10 +36,7 @@ public sealed class StartupSequenceTests : IDisposable
     public void Dispose()
     {
         sink.Dispose();
-        if (SaveGame.IsLoggedIn(SaveGame.DefaultDatabaseId))
-        {
-            SaveGame.Logout();
-        }
+        DefaultDatabase.LogOut();
 
         try
         {
@@ -60,7 +54,7 @@ public sealed class StartupSequenceTests : IDisposable
         File.WriteAllText(Path.Combine(dataFolder, RemoteConfigKit.FileName), """{ "game_config_id": "variant_b" }""");
 
         // Nobody is asked for consent here; the question's own wait is the next test's.
-        File.WriteAllText(Path.Combine(dataFolder, MediationKitSettings.FileName), """{ "consent_dialog_state": "DoesNotApply" }""");
+        NoConsentQuestion.In(dataFolder);
         using var host = Host();
         host.Boot(GameScenes.Boot);
         var bar = SceneTransitioner.Default.m_progressor!;

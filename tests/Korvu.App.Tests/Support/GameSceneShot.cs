@@ -1,4 +1,3 @@
-using Korvu.SaveGameSystem;
 using Korvu.Engine.Platform;
 using Korvu.Engine.Raylib;
 using Korvu.Engine.Scenes;
@@ -59,10 +58,7 @@ internal static class GameSceneShot
         finally
         {
             // The run's database lives in the caller's folder, which goes with the test: no later test may write there.
-            if (SaveGame.IsLoggedIn(SaveGame.DefaultDatabaseId))
-            {
-                SaveGame.Logout();
-            }
+            DefaultDatabase.LogOut();
         }
 
         Assert.Equal(0, code);

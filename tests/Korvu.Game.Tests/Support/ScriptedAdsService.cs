@@ -91,9 +91,6 @@ internal sealed class ScriptedAdsService : AdsService
         return added;
     }
 
-    /// <summary>Shows asked for that end on a later frame and have not ended yet.</summary>
-    public int OpenShows => showing.Count;
-
     public override List<string> GetListAppOpenPlacementName() => [.. placements];
 
     public override List<string> GetListBannerPlacementName() => [.. placements];
