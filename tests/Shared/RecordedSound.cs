@@ -44,7 +44,8 @@ internal sealed class RecordedSound(short[] samples, int rate)
     /// <summary>The RMS of each <paramref name="window"/> seconds from <paramref name="from"/> to <paramref name="to"/>.</summary>
     public double[] Levels(double from, double to, double window)
     {
-        var count = (int)Math.Floor((to - from) / window);
+        // A span of exactly n windows may come out a hair short in floating point (to - from rounds): still n.
+        var count = (int)Math.Floor(((to - from) / window) + 1e-6);
         var levels = new double[Math.Max(count, 0)];
         for (var i = 0; i < levels.Length; i++)
         {
